@@ -1,0 +1,169 @@
+namespace TargetKick.Platform;
+
+/// <summary>
+/// The saved game: whole numbers, floats and texts by key, kept in one file. Writes stay in memory
+/// until <see cref="Save"/>, which rewrites the file only when something changed. Disk trouble never
+/// stops the game: it is logged in one line, and a failed save keeps its changes for the next one.
+/// </summary>
+public sealed class PreferenceStore
+{
+    readonly object gate = new();
+    readonly Log log;
+    readonly SavedGamePaths? paths;
+    readonly PreferenceMaps maps;
+    readonly bool canSave;
+    bool dirty;
+
+    public PreferenceStore(string filePath, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        paths = new SavedGamePaths(filePath);
+        var load = SavedGameLoader.Load(paths);
+        maps = load.Maps;
+        dirty = load.NeedsWrite;
+        canSave = load.CanSave;
+        if (load.LogLine != null)
+        {
+            if (load.IsProblem) log.Error(load.LogLine);
+            else log.Info(load.LogLine);
+        }
+    }
+
+    PreferenceStore(Log log)
+    {
+        this.log = log;
+        maps = new PreferenceMaps();
+        canSave = false;
+    }
+
+    /// <summary>A store with no file behind it; <see cref="Save"/> does nothing.</summary>
+    public static PreferenceStore InMemory(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new PreferenceStore(log);
+    }
+
+    /// <summary>The saved game's file, or "" for a store kept only in memory.</summary>
+    public string FilePath => paths?.File ?? "";
+
+    /// <summary>True when something changed since the last successful save.</summary>
+    public bool IsDirty
+    {
+        get { lock (gate) return dirty; }
+    }
+
+    public int GetInt(string key)
+    {
+        key = Key(key);
+        lock (gate) return maps.Ints.TryGetValue(key, out int value) ? value : 0;
+    }
+
+    public float GetFloat(string key)
+    {
+        key = Key(key);
+        lock (gate) return maps.Floats.TryGetValue(key, out float value) ? value : 0f;
+    }
+
+    public string GetString(string key)
+    {
+        key = Key(key);
+        lock (gate) return maps.Strings.TryGetValue(key, out string? value) ? value : "";
+    }
+
+    public bool HasKey(string key)
+    {
+        key = Key(key);
+        lock (gate) return maps.Contains(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        key = Key(key);
+        lock (gate)
+        {
+            if (maps.Ints.TryGetValue(key, out int old) && old == value) return;
+            maps.Remove(key);
+            maps.Ints[key] = value;
+            dirty = true;
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        key = Key(key);
+        lock (gate)
+        {
+            // Bitwise, so that -0 over 0 or one NaN over another still counts as a change.
+            if (maps.Floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+            maps.Remove(key);
+            maps.Floats[key] = value;
+            dirty = true;
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        key = Key(key);
+        value = PreferenceFileFormat.ToStorableText(value ?? "");
+        lock (gate)
+        {
+            if (maps.Strings.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+            maps.Remove(key);
+            maps.Strings[key] = value;
+            dirty = true;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        key = Key(key);
+        lock (gate)
+        {
+            if (maps.Remove(key)) dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (maps.IsEmpty) return;
+            maps.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>Writes the file if anything changed since the last save; never throws for disk trouble.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (!dirty || paths == null || !canSave) return;
+            byte[] content = PreferenceFileFormat.Write(maps);
+            if (content.Length > PreferenceFileFormat.MaxFileBytes)
+            {
+                log.Error($"Saved game not written to {paths.File}: it would be {content.Length / (1024 * 1024)} MiB, more than the "
+                    + $"{PreferenceFileFormat.MaxFileBytes / (1024 * 1024)} MiB a saved game may take; the previous save stays.");
+                return;
+            }
+            try
+            {
+                AtomicFileWriter.Replace(paths, content);
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                log.Error($"Saved game could not be written to {paths.File} ({e.Message.ReplaceLineEndings(" ")}); "
+                    + "the changes stay in memory and the next save tries again.");
+            }
+        }
+    }
+
+    static string Key(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return PreferenceFileFormat.ToStorableText(key);
+    }
+}
