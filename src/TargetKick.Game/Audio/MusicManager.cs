@@ -1,0 +1,65 @@
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Game.Audio;
+
+/// <summary>Keeps a background track playing across every scene; scenes only mute and unmute it.</summary>
+public sealed class MusicManager : Behaviour
+{
+    public static MusicManager? instance;
+
+    public AudioClip[] songs = [];
+    public int currentSong;
+
+    AudioSource? source;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref instance, this)) return;
+        source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    }
+
+    protected override void Start() => DontDestroyOnLoad(GameObject);
+
+    protected override void Update()
+    {
+        if (source == null || songs.Length == 0 || source.IsPlaying) return;
+        currentSong %= songs.Length;
+        source.Clip = songs[currentSong];
+        source.Play();
+    }
+
+    public bool IsMuted => source?.Mute ?? false;
+
+    public void pauseMusic()
+    {
+        if (source != null) source.Mute = true;
+    }
+
+    public void resumeMusic()
+    {
+        if (source != null) source.Mute = false;
+    }
+
+    public void changeMusic()
+    {
+        if (source == null || songs.Length == 0) return;
+        source.Stop();
+        currentSong = (currentSong + 1) % songs.Length;
+        source.Clip = songs[currentSong];
+        source.Play();
+    }
+
+    public void StopWatchSound() => PlayTrack(1);
+
+    public void backgroundSound() => PlayTrack(0);
+
+    void PlayTrack(int track)
+    {
+        if (source == null || track >= songs.Length) return;
+        source.Clip = songs[track];
+        source.Play();
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+}

@@ -1,0 +1,96 @@
+namespace TargetKick.Game.Content;
+
+/// <summary>A note of a part, placed on the step grid of its bar.</summary>
+internal readonly record struct NoteEvent(double Step, double Steps, int Midi);
+
+/// <summary>
+/// The little score notation the themes are written in: bars separated by '|', one token per grid
+/// slot, a note name ("F#5", "Bb4") starts a note, "-" holds the one before, "." is a rest.
+/// </summary>
+internal static class NotePattern
+{
+    public static List<NoteEvent> Parse(string score, int tokensPerBar, int stepsPerBar)
+    {
+        double stepsPerToken = (double)stepsPerBar / tokensPerBar;
+        var notes = new List<NoteEvent>();
+        string[] bars = score.Split('|');
+        int? pending = null;
+        double pendingStart = 0;
+        double slot = 0;
+        for (int bar = 0; bar < bars.Length; bar++)
+        {
+            string[] tokens = bars[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (tokens.Length != tokensPerBar)
+                throw new FormatException($"Bar {bar + 1} has {tokens.Length} slots instead of {tokensPerBar}: '{bars[bar].Trim()}'.");
+            foreach (string token in tokens)
+            {
+                if (token != "-")
+                {
+                    Close();
+                    if (token != ".")
+                    {
+                        pending = NoteNumber(token);
+                        pendingStart = slot;
+                    }
+                }
+                slot++;
+            }
+        }
+        Close();
+        return notes;
+
+        void Close()
+        {
+            if (pending is int midi)
+                notes.Add(new NoteEvent(pendingStart * stepsPerToken, (slot - pendingStart) * stepsPerToken, midi));
+            pending = null;
+        }
+    }
+
+    /// <summary>MIDI number of a note name, middle C being "C4" = 60.</summary>
+    public static int NoteNumber(string name)
+    {
+        int pitchClass = PitchClass(name, out int used);
+        if (!int.TryParse(name.AsSpan(used), out int octave))
+            throw new FormatException($"'{name}' is not a note name.");
+        return 12 * (octave + 1) + pitchClass;
+    }
+
+    /// <summary>Pitch class (C = 0) of the letter and accidental at the start of <paramref name="name"/>.</summary>
+    public static int PitchClass(string name, out int used)
+    {
+        int letter = name.Length == 0 ? -1 : "C D EF G A B".IndexOf(char.ToUpperInvariant(name[0]));
+        if (letter < 0 || name[0] == ' ')
+            throw new FormatException($"'{name}' does not start with a note letter.");
+        used = 1;
+        if (name.Length > 1 && name[1] == '#') { letter++; used = 2; }
+        else if (name.Length > 1 && name[1] == 'b') { letter--; used = 2; }
+        return (letter + 12) % 12;
+    }
+}
+
+/// <summary>A major or minor triad named like "D", "Bm", "F#m".</summary>
+internal readonly record struct Chord(int PitchClass, bool Minor)
+{
+    public static Chord Parse(string symbol)
+    {
+        int pitchClass = NotePattern.PitchClass(symbol, out int used);
+        string rest = symbol[used..];
+        if (rest is not ("" or "m"))
+            throw new FormatException($"'{symbol}' is not a major or minor chord.");
+        return new Chord(pitchClass, rest == "m");
+    }
+
+    /// <summary>The chord's root as the MIDI note in the octave starting at <paramref name="lowest"/>.</summary>
+    public int Root(int lowest) => Place(PitchClass, lowest);
+
+    /// <summary>Root, third and fifth, each put in the octave starting at <paramref name="lowest"/>, so voicings move little.</summary>
+    public int[] Voicing(int lowest) =>
+        [Place(PitchClass, lowest), Place(PitchClass + (Minor ? 3 : 4), lowest), Place(PitchClass + 7, lowest)];
+
+    static int Place(int pitchClass, int lowest)
+    {
+        int offset = ((pitchClass - lowest) % 12 + 12) % 12;
+        return lowest + offset;
+    }
+}

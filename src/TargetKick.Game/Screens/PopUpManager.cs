@@ -1,0 +1,101 @@
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Game.Screens;
+
+/// <summary>
+/// The one dialog of the game (a message, the quit question or the rating question), the privacy
+/// notice shown after launch until it is accepted, and the start of the rating prompt.
+/// </summary>
+public sealed class PopUpManager : Behaviour
+{
+    public static PopUpManager? instance;
+
+    public GameObject? popUpCanvas;
+    public Text? popUpHeadingText, popUpMessageText;
+    public GameObject? okButton, appQuitYesButton, appQuitNoButton, rateYesButton, rateLaterButton, rateNeverButton;
+
+    public const string RatingTemplate = "RatingManager";
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void Start()
+    {
+        var prefs = Engine.Prefs;
+        prefs.SetInt(PrefKeys.UserEnter, 0);
+        prefs.Save();
+        if (prefs.GetInt(PrefKeys.PolicyAccepted) == 0)
+        {
+            prefs.SetInt(PrefKeys.UserEnter, 1);
+            prefs.Save();
+            Invoke(ShowAlert, 1f);
+        }
+        var template = Engine.Resources.Load(RatingTemplate);
+        if (template != null) template.Instantiate(Engine);
+        else Engine.Log.Info($"Template '{RatingTemplate}' is missing; no rating prompt this run.");
+    }
+
+    /// <summary>The privacy notice: the first child of this object.</summary>
+    public GameObject? PrivacyNotice => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+
+    public bool IsOpen => popUpCanvas is { ActiveSelf: true };
+
+    public void DisplayPopUp(string Heading, string Message)
+    {
+        Show(Heading, Message, ok: true, quit: false, rate: false);
+    }
+
+    public void OKPressed() => popUpCanvas?.SetActive(false);
+
+    public void displayApplicationQuitPopup() =>
+        Show(PopUpTexts.QuitHeading, PopUpTexts.QuitMessage, ok: false, quit: true, rate: false);
+
+    public void quitGame() => Engine.Device.Quit();
+
+    public void showRatingPopup() =>
+        Show(PopUpTexts.RateHeading, PopUpTexts.RateMessage, ok: false, quit: false, rate: true);
+
+    public void RatingYesPressed() => popUpCanvas?.SetActive(false);
+
+    public void RatingNeverPressed()
+    {
+        Engine.Prefs.SetInt(PrefKeys.NeverRate, 1);
+        Engine.Prefs.Save();
+        popUpCanvas?.SetActive(false);
+    }
+
+    public void ShowAlert() => PrivacyNotice?.SetActive(true);
+
+    public void ButtonMethods(string MethodName)
+    {
+        switch (MethodName)
+        {
+            case "AcceptPolicy":
+                Engine.Prefs.SetInt(PrefKeys.PolicyAccepted, 1);
+                Engine.Prefs.Save();
+                PrivacyNotice?.SetActive(false);
+                break;
+            case "ClosePolicyPanel":
+                PrivacyNotice?.SetActive(false);
+                break;
+            case "ShowPrivacyPolicy":
+                PrivacyNotice?.SetActive(false);
+                break;
+        }
+    }
+
+    void Show(string heading, string message, bool ok, bool quit, bool rate)
+    {
+        if (popUpHeadingText != null) popUpHeadingText.Content = heading;
+        if (popUpMessageText != null) popUpMessageText.Content = message;
+        appQuitNoButton?.SetActive(quit);
+        appQuitYesButton?.SetActive(quit);
+        rateYesButton?.SetActive(rate);
+        rateLaterButton?.SetActive(rate);
+        rateNeverButton?.SetActive(rate);
+        okButton?.SetActive(ok);
+        popUpCanvas?.SetActive(true);
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+}

@@ -1,0 +1,31 @@
+using TargetKick.Game.Content;
+using TargetKick.Game.I18n;
+using TargetKick.Game.Scenes;
+using TargetKick.Game.Screens;
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Game;
+
+/// <summary>The one entry point of the game: its scenes, templates and generated content.</summary>
+public static class TargetKickGame
+{
+    public static void Register(Engine engine)
+    {
+        engine.Services[typeof(Art)] = Art.Create();
+        engine.Services[typeof(SoundBank)] = SoundSynthesis.CreateAll();
+
+        engine.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        PersistentObjects.RegisterTemplates(engine);
+    }
+
+    /// <summary>Every fixed text the game can show, so the font holds each of their characters.</summary>
+    public static IEnumerable<string> DisplayTexts() =>
+        LabelTables.AllTexts().Concat(PopUpTexts.All()).Concat(
+        [
+            PrivacyNotice.Body, "TARGET KICK", "Aim. Kick. Break every target.", "DAILY REWARD", "PLAYER PROFILE", "COIN SHOP",
+            "NAME", "AGE", "NICK NAME", "Your full name", "Age", "Nickname in the match", "NOT NOW", "SUBMIT", "CLOSE",
+            "ACCEPT", "PRIVACY POLICY", "PRIVACY", "+ COINS", "YES", "NO", "OK", "LATER", "NEVER", "DAY 0123456789", "$",
+        ]);
+}

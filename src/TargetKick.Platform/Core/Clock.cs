@@ -1,0 +1,35 @@
+namespace TargetKick.Platform;
+
+/// <summary>Game time and frame time of one engine. Game time stands still while the time scale is 0.</summary>
+public sealed class Clock
+{
+    public const float FixedDeltaTime = 0.02f;
+
+    float timeScale = 1f;
+
+    /// <summary>Game seconds since the engine started (scaled).</summary>
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>Game time already covered by fixed physics steps.</summary>
+    internal double FixedTime { get; set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    internal void Advance(double frameSeconds)
+    {
+        var frame = Math.Max(0, frameSeconds);
+        UnscaledDeltaTime = (float)frame;
+        DeltaTime = (float)(frame * timeScale);
+        UnscaledTime += frame;
+        Time += frame * timeScale;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,207 @@
+using TargetKick.Platform.Hosting;
+
+namespace TargetKick.Platform;
+
+/// <summary>
+/// One running game: its clock, input, saved game, scenes, objects, templates, sound, device and log.
+/// Everything reaches it through its objects; nothing of it is process-wide.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    readonly List<(double Due, Action Action, GameObject? Owner)> scheduled = new();
+    readonly List<Behaviour> startQueue = new();
+    bool started;
+
+    public Engine(EngineServices services)
+    {
+        DataDirectory = services.DataDirectory;
+        Log = services.Log;
+        Time = services.Time;
+        Device = services.Device;
+        Audio = services.Audio;
+        Random = new RandomSource(services.Seed);
+        Clock = new Clock();
+        Input = new InputState();
+        Screen = new Screen();
+        Screen.Resize(services.ScreenWidth, services.ScreenHeight);
+        Scenes = new SceneManager(Log);
+        Fader = new SceneFader(Scenes, Log);
+        Objects = new ObjectRegistry(this);
+        Coroutines = new CoroutineScheduler(Clock, Log);
+        Ui = new UiSystem(this);
+        Prefs = services.Prefs ?? (DataDirectory != null
+            ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log)
+            : PreferenceStore.InMemory(Log));
+    }
+
+    public string? DataDirectory { get; }
+    public Log Log { get; }
+    public TimeProvider Time { get; }
+    public IDeviceServices Device { get; }
+    public IAudioBackend Audio { get; }
+    public RandomSource Random { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public Screen Screen { get; }
+    public SceneManager Scenes { get; }
+    public SceneFader Fader { get; }
+    public ObjectRegistry Objects { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public UiSystem Ui { get; }
+    public PreferenceStore Prefs { get; }
+    public TemplateRegistry Templates { get; } = new();
+    public TemplateRegistry Resources { get; } = new();
+
+    /// <summary>Things the game registers for its whole run (generated art, sound banks, fonts' texts).</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
+    /// <summary>The device's local date and time.</summary>
+    public DateTime Now => Time.GetLocalNow().DateTime;
+
+    public bool IsDisposed { get; private set; }
+
+    public T Service<T>() where T : class =>
+        Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} registered.");
+
+    public GameObject? Find(string name) => Objects.Find(name);
+
+    /// <summary>Destroys an object now, or after a delay of game time.</summary>
+    public void Destroy(GameObject target, float delaySeconds = 0)
+    {
+        if (target.IsDestroyed) return;
+        if (delaySeconds <= 0) target.DestroyNow();
+        else Schedule(delaySeconds, () => target.DestroyNow(), target);
+    }
+
+    /// <summary>Lets an object (and its children) survive scene changes.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
+        root.SceneSerial = -1;
+    }
+
+    /// <summary>Calls an action after a delay of game time; dropped if its owner is destroyed first.</summary>
+    public void Schedule(double delaySeconds, Action action, GameObject? owner = null) =>
+        scheduled.Add((Clock.Time + Math.Max(0, delaySeconds), action, owner));
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        template.Instantiate(this, position, rotation);
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
+    public void Tick(double frameSeconds, in InputFrame input)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (!started)
+        {
+            started = true;
+            if (Scenes.Count > 0 && Scenes.ActiveSceneIndex < 0 && !Scenes.IsLoadPending) Scenes.LoadScene(0);
+        }
+        Clock.Advance(frameSeconds);
+        Input.Apply(input);
+
+        Scenes.LoadPending(this);
+        Fader.Advance(Clock.UnscaledDeltaTime);
+        Ui.Route(Input, blocked: Fader.IsActive);
+
+        RunStarts();
+        PhysicsStep?.Invoke(this);
+        RunUpdates(late: false);
+        Coroutines.ResumeDue();
+        RunUpdates(late: true);
+        RunScheduled();
+        Audio.Update();
+        Objects.Compact();
+    }
+
+    /// <summary>The physics world's fixed steps, when the game has one.</summary>
+    public Action<Engine>? PhysicsStep { get; set; }
+
+    void RunStarts()
+    {
+        startQueue.Clear();
+        foreach (var b in Objects.Behaviours)
+            if (!b.Started && b.Awakened && b.IsActiveAndEnabled) startQueue.Add(b);
+        foreach (var b in startQueue)
+        {
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, "start", static x => x.RunStart());
+        }
+    }
+
+    void RunUpdates(bool late)
+    {
+        var list = Objects.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (late) { if (b.HasLateUpdate) Guard(b, "late update", static x => x.RunLateUpdate()); }
+            else if (b.HasUpdate) Guard(b, "update", static x => x.RunUpdate());
+        }
+    }
+
+    void Guard(Behaviour b, string step, Action<Behaviour> run)
+    {
+        try
+        {
+            run(b);
+        }
+        catch (Exception e)
+        {
+            // One broken component must not stop the game; the log says which.
+            Log.Error($"{b.GetType().Name} on '{b.Name}' failed in {step}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    void RunScheduled()
+    {
+        if (scheduled.Count == 0) return;
+        var now = Clock.Time;
+        for (var i = 0; i < scheduled.Count; i++)
+        {
+            var (due, action, owner) = scheduled[i];
+            if (due > now) continue;
+            scheduled.RemoveAt(i--);
+            if (owner != null && owner.IsDestroyed) continue;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Delayed call on '{owner?.Name}' failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Destroys every object, persistent ones too, and saves the store.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        foreach (var obj in Objects.All.ToArray())
+            if (!obj.IsDestroyed && obj.Transform.Parent == null) obj.DestroyNow();
+        Objects.Compact();
+        Coroutines.Clear();
+        scheduled.Clear();
+        Prefs.Save();
+        IsDisposed = true;
+        Log.Dispose();
+    }
+}
+
+/// <summary>What a host hands its engine.</summary>
+public sealed class EngineServices
+{
+    public string? DataDirectory { get; init; }
+    public required Log Log { get; init; }
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+    public IDeviceServices Device { get; init; } = new RecordingDevice();
+    public IAudioBackend Audio { get; init; } = new SilentAudio();
+    public PreferenceStore? Prefs { get; init; }
+    public int? Seed { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}

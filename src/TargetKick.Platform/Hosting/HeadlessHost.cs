@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace TargetKick.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window or sound, 1/60 s a frame as fast as the processor allows. Tests and
+/// benchmarks drive it through the same pointer routing and back key as a player.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    readonly RecordingDevice device;
+    InputFrame next;
+
+    HeadlessHost(Engine engine, RecordingDevice device)
+    {
+        Engine = engine;
+        this.device = device;
+        Pointer = new PointerDriver(this);
+    }
+
+    public static HeadlessHost Start(HostOptions options, Action<Engine> register)
+    {
+        var device = new RecordingDevice();
+        var log = new Log(options.DataDirectory != null ? Path.Combine(options.DataDirectory, "game.log") : null, options.EchoLog);
+        var engine = new Engine(new EngineServices
+        {
+            DataDirectory = options.DataDirectory,
+            Log = log,
+            Time = options.Time ?? TimeProvider.System,
+            Device = device,
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        register(engine);
+        return new HeadlessHost(engine, device);
+    }
+
+    public Engine Engine { get; }
+    public PointerDriver Pointer { get; }
+    public RecordingDevice Device => device;
+    public PreferenceStore Prefs => Engine.Prefs;
+    public string ActiveScene => Engine.Scenes.ActiveSceneName;
+    public IReadOnlyList<string> LogLines => Engine.Log.Lines;
+    public IReadOnlyList<string> OpenedUrls => device.OpenedUrls;
+
+    public GameObject? Find(string name) => Engine.Find(name);
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Tick(FrameSeconds, next);
+            next.BackPressed = false;
+            next.TypedText = null;
+            next.BackspacePresses = 0;
+            next.EnterPressed = false;
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="gameSeconds"/> of game time have passed (or, while paused, the same unscaled time).</summary>
+    public void RunFor(double gameSeconds)
+    {
+        var clock = Engine.Clock;
+        var endGame = clock.Time + gameSeconds;
+        var endReal = clock.UnscaledTime + gameSeconds;
+        while (clock.TimeScale > 0 ? clock.Time < endGame - 1e-9 : clock.UnscaledTime < endReal - 1e-9) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 60)
+    {
+        var end = Engine.Clock.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Clock.UnscaledTime >= end) return false;
+            Step();
+        }
+        return true;
+    }
+
+    public void PressBack()
+    {
+        next.BackPressed = true;
+        Step();
+    }
+
+    /// <summary>Types text into the focused field, one frame.</summary>
+    public void Type(string text, int backspaces = 0, bool enter = false)
+    {
+        next.TypedText = text;
+        next.BackspacePresses = backspaces;
+        next.EnterPressed = enter;
+        Step();
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of the named UI element, through pointer routing.</summary>
+    public void Click(string objectName)
+    {
+        var target = Find(objectName) ?? throw new InvalidOperationException($"No active object named '{objectName}'.");
+        var point = ScreenCenterOf(target);
+        Pointer.Down(point.X, point.Y);
+        Pointer.Up();
+    }
+
+    /// <summary>The window point at the centre of a UI element.</summary>
+    public Vector2 ScreenCenterOf(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{element.Name}' is not a UI element.");
+        var canvas = UiSystem.CanvasOf(rect) ?? throw new InvalidOperationException($"'{element.Name}' is on no canvas.");
+        return canvas.CanvasToScreen(rect.GetRect().Center);
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    /// <summary>The primary pointer; every call runs one frame so the game sees each change.</summary>
+    public sealed class PointerDriver
+    {
+        readonly HeadlessHost host;
+
+        internal PointerDriver(HeadlessHost host) => this.host = host;
+
+        public void Down(float x, float y)
+        {
+            host.next.PointerPosition = new Vector2(x, y);
+            host.next.PointerHeld = true;
+            host.Step();
+        }
+
+        public void MoveTo(float x, float y)
+        {
+            host.next.PointerPosition = new Vector2(x, y);
+            host.Step();
+        }
+
+        public void Up()
+        {
+            host.next.PointerHeld = false;
+            host.Step();
+        }
+
+        public void Hold(int frames) => host.Step(frames);
+    }
+}

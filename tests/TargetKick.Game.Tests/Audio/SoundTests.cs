@@ -1,0 +1,59 @@
+using TargetKick.Game.Audio;
+using TargetKick.Game.Tests.Support;
+
+namespace TargetKick.Game.Tests.Audio;
+
+[Collection(EngineCollection.Name)]
+public sealed class SoundTests : IDisposable
+{
+    readonly GameSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void Polite_effects_wait_their_turn_and_cutting_ones_stop_what_plays()
+    {
+        var game = session.LaunchToMenu();
+        game.RunFor(2);
+        var sounds = game.Find("SoundManager")!.GetComponent<SoundManager>()!;
+
+        sounds.KickSoundClip();
+        sounds.ButtonSoundClip();
+        Assert.Same(sounds.KickSound, sounds.Playing);
+
+        sounds.CoinPurchaseSoundClip();
+        Assert.Same(sounds.CoinPurchaseSound, sounds.Playing);
+
+        game.RunFor(sounds.CoinPurchaseSound!.Length + 0.05);
+        Assert.Null(sounds.Playing);
+        sounds.ButtonSoundClip();
+        Assert.Same(sounds.ButtonSound, sounds.Playing);
+        sounds.WhistleSoundClip();
+        Assert.Same(sounds.WhistleSound, sounds.Playing);
+    }
+
+    [Fact]
+    public void The_music_loops_its_track_and_mute_keeps_it_running()
+    {
+        var game = session.LaunchToMenu();
+        var music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
+        var source = music.GetComponent<Platform.AudioSource>()!;
+        Assert.True(music.songs.Length >= 2);
+        Assert.Same(music.songs[0], source.Clip);
+
+        music.pauseMusic();
+        Assert.True(source.Mute);
+        Assert.True(source.IsPlaying);
+        game.RunFor(music.songs[0].Length + 0.1);
+        Assert.True(source.IsPlaying);
+        Assert.Same(music.songs[0], source.Clip);
+        music.resumeMusic();
+        Assert.False(source.Mute);
+
+        music.changeMusic();
+        Assert.Equal(1, music.currentSong);
+        Assert.Same(music.songs[1], source.Clip);
+        music.changeMusic();
+        Assert.Equal(0, music.currentSong);
+    }
+}

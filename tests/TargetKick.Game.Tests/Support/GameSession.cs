@@ -1,0 +1,67 @@
+using Microsoft.Extensions.Time.Testing;
+using TargetKick.Game;
+using TargetKick.Platform;
+using TargetKick.Platform.Hosting;
+
+namespace TargetKick.Game.Tests.Support;
+
+/// <summary>Engines share the game's singleton references, so no two tests run one at the same time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineCollection
+{
+    public const string Name = "engine";
+}
+
+/// <summary>
+/// A saved game in a temporary folder, a clock the test moves, and the game launched on it as often
+/// as a test likes (each launch a new engine, like a new run of the application).
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public static readonly DateTimeOffset FirstLaunch = new(2026, 3, 14, 9, 30, 0, TimeSpan.Zero);
+
+    public GameSession(TimeZoneInfo? zone = null)
+    {
+        Directory = Path.Combine(Path.GetTempPath(), "targetkick-tests", Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(Directory);
+        Clock = new FakeTimeProvider(FirstLaunch);
+        Clock.SetLocalTimeZone(zone ?? TimeZoneInfo.Utc);
+    }
+
+    public string Directory { get; }
+    public FakeTimeProvider Clock { get; }
+    public HeadlessHost? Game { get; private set; }
+
+    /// <summary>Starts a new run of the game on the same saved game; the previous run is closed first.</summary>
+    public HeadlessHost Launch(int seed = 7)
+    {
+        Game?.Dispose();
+        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock }, TargetKickGame.Register);
+        return Game;
+    }
+
+    /// <summary>
+    /// Launches and runs through the splash until the menu has started; unless told otherwise, puts the
+    /// profile form away and accepts the privacy notice, as a player would, so the menu is free to use.
+    /// </summary>
+    public HeadlessHost LaunchToMenu(int seed = 7, bool clearStartPanels = true)
+    {
+        var game = Launch(seed);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Menu" && !game.Engine.Fader.IsActive, 10), "the menu never opened");
+        game.Step();
+        if (!clearStartPanels) return game;
+        if (game.Find("REGISTRATION") != null) game.Click("NotNowButton");
+        game.RunFor(1.1);
+        if (game.Find("PrivacyNotice") != null) game.Click("AcceptPolicyButton");
+        return game;
+    }
+
+    public PreferenceStore Prefs => Game!.Prefs;
+
+    public void Dispose()
+    {
+        Game?.Dispose();
+        try { System.IO.Directory.Delete(Directory, recursive: true); }
+        catch (IOException) { }
+    }
+}
