@@ -126,12 +126,12 @@ internal sealed class DrumKit
         var hiss = new StateVariableFilter(5500, 0.6, SampleRate);
         var shimmer = new StateVariableFilter(9000, 2.0, SampleRate);
         var fall = new Decay(decay);
-        int attack = Samples(0.001);
+        int attack = Samples(0.003);
         for (int i = 0; i < samples.Length; i++)
         {
             float n = noise.Next();
             float envelope = (float)(Math.Min(1.0, (double)i / attack) * fall.Next());
-            samples[i] = envelope * (hiss.HighPass(n) + 0.6f * shimmer.BandPass(n));
+            samples[i] = envelope * (0.6f * hiss.HighPass(n) + 0.35f * shimmer.BandPass(n));
         }
         FadeEdges(samples, 0, 0.2);
         return samples;

@@ -11,13 +11,15 @@ internal static class MatchThemeScore
 
     static readonly string[] chords = ["Em", "C", "G", "D", "Em", "C", "G", "D", "Am", "C", "D", "D"];
 
-    // Eighth notes.
+    // One slot per eighth note.
     const string Melody =
         "B4 - E5 - E5 - E5 F#5 | G5 - E5 - C5 - E5 - | D5 - G5 - G5 - A5 B5 | A5 - F#5 - D5 - . . |" +
         "B4 - E5 - E5 - E5 F#5 | G5 - E5 - G5 - C6 - | B5 - A5 - G5 - D5 - | F#5 - - - A5 - - - |" +
         "A5 - - C6 B5 - A5 - | G5 - - A5 G5 - E5 - | F#5 - - G5 A5 - D6 - | B5 - A5 - F#5 - . .";
 
     const string Kick = "x...x...x...x...";
+    // The last bar hands over to a tom fill that stops early enough for every tail to die away
+    // before the loop comes round, so the track starts from silence the first time it plays.
     const string LastKick = "x...x...x.......";
     const string Backbeat = "....x.......x...";
     const string LastBackbeat = "....x...........";
@@ -44,15 +46,15 @@ internal static class MatchThemeScore
         {
             int first = bar * steps;
             bool last = bar == bars - 1;
-            DrumLine.Play(mix, kit.Kick, last ? LastKick : Kick, first, 1f);
-            DrumLine.Play(mix, kit.Snare, last ? LastBackbeat : Backbeat, first, 0.45f);
-            DrumLine.Play(mix, kit.Clap, last ? LastBackbeat : Backbeat, first, 0.45f);
-            DrumLine.Play(mix, kit.ClosedHat, Hats, first, 0.2f);
-            if (bar % 4 == 0) mix.Add(kit.Crash, first, 0.3f);
+            DrumLine.Play(mix, kit.Kick, last ? LastKick : Kick, first, 0.75f);
+            DrumLine.Play(mix, kit.Snare, last ? LastBackbeat : Backbeat, first, 0.3f);
+            DrumLine.Play(mix, kit.Clap, last ? LastBackbeat : Backbeat, first, 0.3f);
+            DrumLine.Play(mix, kit.ClosedHat, Hats, first, 0.14f);
+            if (bar % 4 == 0) mix.Add(kit.Crash, first, 0.25f);
             if (last)
             {
-                DrumLine.Play(mix, kit.HighTom, HighToms, first, 0.7f);
-                DrumLine.Play(mix, kit.LowTom, LowToms, first, 0.8f);
+                DrumLine.Play(mix, kit.HighTom, HighToms, first, 0.5f);
+                DrumLine.Play(mix, kit.LowTom, LowToms, first, 0.6f);
             }
 
             string symbol = chords[bar];
@@ -63,7 +65,7 @@ internal static class MatchThemeScore
         }
 
         foreach (var note in NotePattern.Parse(Melody, 8, steps))
-            mix.Add(lead[(note.Midi, mix.StepsToSamples(note.Steps - 0.35))], note.Step, 0.3f);
+            mix.Add(lead[(note.Midi, mix.StepsToSamples(note.Steps - 0.35))], note.Step, 0.36f);
 
         return mix.Master(0.85f);
     }

@@ -10,7 +10,7 @@ internal static class MenuThemeScore
 
     static readonly string[] chords = ["D", "A", "Bm", "G", "D", "A", "Bm", "G", "Em", "G", "A", "A"];
 
-    // Eighth notes.
+    // One slot per eighth note.
     const string Melody =
         "F#5 - F#5 E5 F#5 - A5 - | E5 - E5 C#5 E5 - A5 - | D5 - D5 C#5 D5 - F#5 - | B4 - D5 - G5 - F#5 E5 |" +
         "F#5 - F#5 E5 F#5 - A5 - | C#6 - B5 A5 E5 - A5 - | B5 - A5 F#5 D5 - F#5 - | G5 - F#5 E5 D5 - . . |" +
@@ -18,6 +18,8 @@ internal static class MenuThemeScore
 
     const string Kick = "x...x...x...x...";
     const string Snare = "....x.......x...";
+    // The last bar's fill stops two steps early: its tails must be gone when the loop comes round,
+    // so that the track starts from silence the first time it plays.
     const string Fill = "....x.....x.xx..";
     const string Hats = "o.x.o.x.o.x.o.x.";
 
@@ -37,19 +39,19 @@ internal static class MenuThemeScore
         {
             int first = bar * steps;
             bool last = bar == bars - 1;
-            DrumLine.Play(mix, kit.Kick, Kick, first, 0.95f);
-            DrumLine.Play(mix, kit.Snare, last ? Fill : Snare, first, 0.5f);
-            DrumLine.Play(mix, kit.Clap, Snare, first, 0.22f);
-            DrumLine.Play(mix, kit.ClosedHat, Hats, first, 0.22f);
-            if (bar % 4 == 3 && !last) mix.Add(kit.OpenHat, first + 14, 0.16f);
+            DrumLine.Play(mix, kit.Kick, Kick, first, 0.7f);
+            DrumLine.Play(mix, kit.Snare, last ? Fill : Snare, first, 0.34f);
+            DrumLine.Play(mix, kit.Clap, Snare, first, 0.16f);
+            DrumLine.Play(mix, kit.ClosedHat, Hats, first, 0.15f);
+            if (bar % 4 == 3 && !last) mix.Add(kit.OpenHat, first + 14, 0.11f);
 
             string symbol = chords[bar];
             int root = Chord.Parse(symbol).Root(38);
             for (int eighth = 0; eighth < 8; eighth++)
                 mix.Add(bass[eighth % 2 == 0 ? root : root + 12], first + 2 * eighth, 0.32f);
-            mix.Add(pads[symbol], first, 0.11f);
+            mix.Add(pads[symbol], first, 0.12f);
             for (int offbeat = 2; offbeat < steps; offbeat += 4)
-                mix.Add(stabs[symbol], first + offbeat, 0.07f);
+                mix.Add(stabs[symbol], first + offbeat, 0.09f);
         }
 
         foreach (var note in NotePattern.Parse(Melody, 8, steps))

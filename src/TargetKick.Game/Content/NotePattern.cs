@@ -47,25 +47,31 @@ internal static class NotePattern
         }
     }
 
-    /// <summary>MIDI number of a note name, middle C being "C4" = 60.</summary>
+    /// <summary>MIDI number of a note name, middle C being "C4" = 60 (so "Cb4" is 59 and "B#3" is 60).</summary>
     public static int NoteNumber(string name)
     {
-        int pitchClass = PitchClass(name, out int used);
+        int semitone = SemitoneAboveC(name, out int used);
         if (!int.TryParse(name.AsSpan(used), out int octave))
             throw new FormatException($"'{name}' is not a note name.");
-        return 12 * (octave + 1) + pitchClass;
+        return 12 * (octave + 1) + semitone;
     }
 
     /// <summary>Pitch class (C = 0) of the letter and accidental at the start of <paramref name="name"/>.</summary>
-    public static int PitchClass(string name, out int used)
+    public static int PitchClass(string name, out int used) => (SemitoneAboveC(name, out used) + 12) % 12;
+
+    /// <summary>Semitones of the letter and accidental above the C of the same octave, -1 to 12.</summary>
+    static int SemitoneAboveC(string name, out int used)
     {
-        int letter = name.Length == 0 ? -1 : "C D EF G A B".IndexOf(char.ToUpperInvariant(name[0]));
-        if (letter < 0 || name[0] == ' ')
+        int letter = name.Length == 0 ? -1 : char.ToUpperInvariant(name[0]) switch
+        {
+            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+        };
+        if (letter < 0)
             throw new FormatException($"'{name}' does not start with a note letter.");
         used = 1;
-        if (name.Length > 1 && name[1] == '#') { letter++; used = 2; }
-        else if (name.Length > 1 && name[1] == 'b') { letter--; used = 2; }
-        return (letter + 12) % 12;
+        if (name.Length > 1 && name[1] == '#') { used = 2; return letter + 1; }
+        if (name.Length > 1 && name[1] == 'b') { used = 2; return letter - 1; }
+        return letter;
     }
 }
 

@@ -11,7 +11,7 @@ internal static class Oscillators
     const int TableSize = 4096;
     static readonly float[] sineTable = BuildSineTable();
 
-    /// <summary>Sine of a phase in cycles, from a table: the music calls this millions of times.</summary>
+    /// <summary>Sine of a phase in cycles, from a table: far cheaper than <see cref="Math.Sin"/> in per-sample loops.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double phase)
     {

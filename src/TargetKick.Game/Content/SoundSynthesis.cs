@@ -154,13 +154,14 @@ public static class SoundSynthesis
     public static AudioClip YouWinSound()
     {
         var samples = new float[Samples(1.8)];
-        AddBrass(samples, 0.00, 0.13, 72, 0.8f, 0);
-        AddBrass(samples, 0.12, 0.13, 76, 0.8f, 0);
-        AddBrass(samples, 0.24, 0.13, 79, 0.8f, 0);
-        AddBrass(samples, 0.36, 1.25, 84, 1.0f, 0.004);
-        AddBrass(samples, 0.36, 1.25, 76, 0.32f, 0);
-        AddBrass(samples, 0.36, 1.25, 79, 0.32f, 0);
-        AddBrass(samples, 0.36, 1.25, 72, 0.30f, 0);
+        AddBrass(samples, 0.00, 0.13, 72, 0.8f, 0, 0.04);
+        AddBrass(samples, 0.12, 0.13, 76, 0.8f, 0, 0.04);
+        AddBrass(samples, 0.24, 0.13, 79, 0.8f, 0, 0.04);
+        // The held chord dies away over its last half second rather than stopping.
+        AddBrass(samples, 0.36, 1.38, 84, 1.0f, 0.004, 0.5);
+        AddBrass(samples, 0.36, 1.38, 76, 0.32f, 0, 0.5);
+        AddBrass(samples, 0.36, 1.38, 79, 0.32f, 0, 0.5);
+        AddBrass(samples, 0.36, 1.38, 72, 0.30f, 0, 0.5);
         return Finish("YouWinSound", samples, 0.002, 0.12);
     }
 
@@ -257,17 +258,17 @@ public static class SoundSynthesis
         }
     }
 
-    /// <summary>A brassy note: two slightly detuned saws, darkened, with a quick swell and optional vibrato.</summary>
+    /// <summary>A brassy note: two slightly detuned saws, darkened, with a quick swell, optional vibrato and a linear release.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void AddBrass(float[] samples, double start, double length, int midiNote, float gain, double vibratoDepth)
+    static void AddBrass(float[] samples, double start, double length, int midiNote, float gain, double vibratoDepth, double releaseSeconds)
     {
         int first = Samples(start);
         int count = Math.Min(samples.Length - first, Samples(length));
-        int attack = Samples(0.015), release = Samples(0.04), vibratoRamp = Samples(0.3);
+        int attack = Samples(0.015), release = Samples(releaseSeconds), vibratoRamp = Samples(0.3);
         double baseIncrement = Oscillators.MidiToHz(midiNote) / SampleRate;
         double vibratoIncrement = 5.5 / SampleRate;
         var low = new SawOscillator(0);
-        var high = new SawOscillator(0.37);
+        var high = new SawOscillator(0.1);
         var tone = new OnePoleLowPass(2600, SampleRate);
         var smooth = new OnePoleLowPass(4200, SampleRate);
         var swell = new Decay(0.08);
