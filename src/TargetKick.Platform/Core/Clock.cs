@@ -5,6 +5,13 @@ public sealed class Clock
 {
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// How close to its time a wait or a delayed call counts as due. Summing frame times drifts a hair
+    /// off round numbers (sixty frames of 1/60 s can add up to just under 1 s), which would otherwise
+    /// make a wait end one frame late; a frame is thousands of times longer than this.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     float timeScale = 1f;
 
     /// <summary>Game seconds since the engine started (scaled).</summary>

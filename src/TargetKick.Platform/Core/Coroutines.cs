@@ -75,7 +75,7 @@ public sealed class CoroutineScheduler
             if (c.Owner.IsDestroyed) { c.Finish(); continue; }
             if (!c.Owner.GameObject.ActiveInHierarchy) continue;
             if (clock.FrameCount <= c.ResumeAfterFrame) continue;
-            if (c.WaitingFor != null ? !c.WaitingFor.IsDone : clock.Time < c.ResumeAt) continue;
+            if (c.WaitingFor != null ? !c.WaitingFor.IsDone : clock.Time < c.ResumeAt - Clock.DueTolerance) continue;
             Advance(c);
         }
         running.RemoveAll(static c => c.IsDone);

@@ -8,6 +8,9 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
 
+    /// <summary>Draws from the given generator (tests hand in one that returns its extremes).</summary>
+    internal RandomSource(Random generator) => random = generator;
+
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
@@ -21,7 +24,10 @@ public sealed class RandomSource
     public float Range(float min, float max)
     {
         var t = random.Next(RealSteps + 1) / (float)RealSteps;
-        return min + (max - min) * t;
+        if (t >= 1) return max;
+        // Rounding of min + span * t can land a hair past either end (-5 + 3.4 is -1.5999999).
+        var value = min + (max - min) * t;
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 
     /// <summary>A real number in 0..1, both included.</summary>

@@ -152,7 +152,12 @@ public sealed class Transform
             yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
             roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
-        static float wrap(float d) => d < 0 ? d + 360f : d;
+        // Within 0 (included) to 360 (excluded): a hair below zero must not come out as 360.
+        static float wrap(float d)
+        {
+            if (d < 0) d += 360f;
+            return d >= 360f ? d - 360f : d;
+        }
         return new Vector3(wrap(pitch * toDegrees), wrap(yaw * toDegrees), wrap(roll * toDegrees));
     }
 

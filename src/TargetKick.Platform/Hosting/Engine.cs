@@ -159,7 +159,7 @@ public sealed class Engine : IDisposable
     void RunScheduled()
     {
         if (scheduled.Count == 0) return;
-        var now = Clock.Time;
+        var now = Clock.Time + Clock.DueTolerance;
         for (var i = 0; i < scheduled.Count; i++)
         {
             var (due, action, owner) = scheduled[i];

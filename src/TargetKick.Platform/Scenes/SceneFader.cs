@@ -9,6 +9,10 @@ public sealed class SceneFader
 {
     enum Phase { Idle, Covering, Loading, Uncovering }
 
+    // Sixty float steps of 1/60 add up to a hair under 1; without some slack each half of the fade
+    // would take one frame more than 1 / speed seconds.
+    const float AlphaTolerance = 1e-4f;
+
     readonly SceneManager scenes;
     readonly Log log;
     Phase phase;
@@ -51,8 +55,9 @@ public sealed class SceneFader
         {
             case Phase.Covering:
                 CoverAlpha = Math.Min(1, CoverAlpha + unscaledDelta * speed);
-                if (CoverAlpha >= 1)
+                if (CoverAlpha >= 1 - AlphaTolerance)
                 {
+                    CoverAlpha = 1;
                     scenes.LoadScene(target);
                     phase = Phase.Loading;
                 }
@@ -63,7 +68,11 @@ public sealed class SceneFader
                 break;
             case Phase.Uncovering:
                 CoverAlpha = Math.Max(0, CoverAlpha - unscaledDelta * speed);
-                if (CoverAlpha <= 0) phase = Phase.Idle;
+                if (CoverAlpha <= AlphaTolerance)
+                {
+                    CoverAlpha = 0;
+                    phase = Phase.Idle;
+                }
                 break;
         }
     }

@@ -21,7 +21,12 @@ public sealed class InputField : Component
         set
         {
             text = value ?? "";
-            if (CharacterLimit > 0 && text.Length > CharacterLimit) text = text[..CharacterLimit];
+            if (CharacterLimit > 0 && text.Length > CharacterLimit)
+            {
+                // Never keep half of a surrogate pair.
+                var cut = char.IsHighSurrogate(text[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
+                text = text[..cut];
+            }
             Refresh();
         }
     }
@@ -39,11 +44,17 @@ public sealed class InputField : Component
             text = text[..^cut];
             changed = true;
         }
-        foreach (var c in input.TypedText)
+        var typed = input.TypedText;
+        for (var i = 0; i < typed.Length; i++)
         {
+            var c = typed[i];
             if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
-            text += c;
+            // Both halves of a surrogate pair go in, or neither: half a character cannot be shown or saved.
+            var width = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
+            if (width == 1 && char.IsSurrogate(c)) continue;
+            if (CharacterLimit > 0 && text.Length + width > CharacterLimit) break;
+            text += typed.Substring(i, width);
+            i += width - 1;
             changed = true;
         }
         if (changed)

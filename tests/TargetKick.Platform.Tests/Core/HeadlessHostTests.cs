@@ -1,0 +1,58 @@
+using TargetKick.Platform.Tests.UI;
+
+namespace TargetKick.Platform.Tests.Core;
+
+[Collection(EngineCollection.Name)]
+public class HeadlessHostTests
+{
+    [Fact]
+    public void Click_goes_through_pointer_routing_like_a_player()
+    {
+        var clicks = new List<string>();
+        using var game = TinyGame.Start();
+        var canvas = UiBuilder.Canvas(game.Engine);
+        UiBuilder.Button(canvas, "Play", new(500, 300), new(200, 100), clicks);
+        var cover = UiBuilder.Panel(canvas, "Cover", new(0, 0), new(1280, 720));
+
+        game.Click("Play");
+        Assert.Empty(clicks); // the panel over it takes the press, as it would from a mouse
+
+        cover.SetActive(false);
+        game.Click("Play");
+        Assert.Equal(["Play"], clicks);
+        Assert.Throws<InvalidOperationException>(() => game.Click("Nothing"));
+    }
+
+    [Theory]
+    [InlineData(1f, 2.5, 150)]
+    [InlineData(0.5f, 1.0, 120)]
+    [InlineData(0f, 1.0, 60)] // paused: the same span of wall clock
+    public void RunFor_runs_the_frames_of_that_much_game_time(float timeScale, double seconds, int frames)
+    {
+        using var game = TinyGame.Start();
+        game.Engine.Clock.TimeScale = timeScale;
+        var (frame, time) = (game.Engine.Clock.FrameCount, game.Engine.Clock.Time);
+
+        game.RunFor(seconds);
+
+        Assert.Equal(frame + frames, game.Engine.Clock.FrameCount);
+        Assert.Equal(timeScale > 0 ? time + seconds : time, game.Engine.Clock.Time, 6);
+    }
+
+    [Fact]
+    public void PressBack_shows_the_back_key_for_exactly_one_frame()
+    {
+        using var game = TinyGame.Start();
+        var seen = new List<long>();
+        new GameObject(game.Engine, "Listener").AddComponent<Probe>().OnUpdate = p =>
+        {
+            if (p.Engine.Input.BackPressed) seen.Add(p.Engine.Clock.FrameCount);
+        };
+        game.Step();
+
+        game.PressBack();
+        game.Step(3);
+
+        Assert.Equal([game.Engine.Clock.FrameCount - 3], seen);
+    }
+}
