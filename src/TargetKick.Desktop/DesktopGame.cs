@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TargetKick.Desktop.Fonts;
+using TargetKick.Desktop.Rendering;
+using TargetKick.Platform;
+using TargetKick.Platform.Hosting;
+
+namespace TargetKick.Desktop;
+
+/// <summary>
+/// The game in a raylib window: <see cref="Open"/>, then <see cref="Frame"/> until
+/// <see cref="ShouldClose"/>, then <see cref="Close"/>. The program runs it that way, and so can a test
+/// for as many frames as it needs.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    /// <summary>Longest frame the engine is given: after a stall the game slows down rather than jumps.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    readonly DesktopOptions options;
+    readonly Stopwatch frameClock = new();
+    RaylibInput? input;
+    RaylibAudio? audio;
+    FontAtlas? fonts;
+    Renderer? renderer;
+    Engine? engine;
+    readonly List<PosixSignalRegistration> signals = new();
+    volatile bool quitRequested;
+
+    public DesktopGame(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
+
+    public Engine Engine => engine ?? throw new InvalidOperationException("The game is not open.");
+    public Renderer Renderer => renderer ?? throw new InvalidOperationException("The game is not open.");
+    internal FontAtlas Fonts => fonts ?? throw new InvalidOperationException("The game is not open.");
+    public bool IsOpen => engine != null;
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => quitRequested || Raylib.WindowShouldClose();
+
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Processor time of the last frame's engine step, and of issuing its drawing (before the buffer swap).</summary>
+    public TimeSpan LastTickTime { get; private set; }
+    public TimeSpan LastDrawTime { get; private set; }
+
+    /// <summary>From the start of the process to the end of the first frame shown.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
+    public void Open()
+    {
+        if (engine != null) throw new InvalidOperationException("The game is already open.");
+        var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+        var log = new Log(Path.Combine(dataDirectory, "game.log"));
+        audio = new RaylibAudio(log);
+        var sound = audio;
+
+        // The game's content and the glyphs are processor work: they are made while the window opens.
+        fonts = FontAtlas.Begin(log, options.Texts);
+        var starting = Task.Run(() =>
+        {
+            var created = new Engine(new EngineServices
+            {
+                DataDirectory = dataDirectory,
+                Log = log,
+                Device = new DesktopDevice(log, () => quitRequested = true),
+                Audio = sound,
+                Seed = options.Seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            });
+            try
+            {
+                options.Register(created);
+            }
+            catch
+            {
+                created.Dispose();
+                throw;
+            }
+            return created;
+        });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened.");
+            fonts.Dispose();
+            fonts = null;
+            audio = null;
+            DisposeWhenBuilt(starting);
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+        Raylib.SetTargetFPS(options.TargetFps);
+        // Escape is the game's back key, not raylib's way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        try
+        {
+            // Being asked to stop (logging out, Ctrl+C in a terminal) is a normal close: the game is saved.
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    quitRequested = true;
+                }));
+            }
+            input = new RaylibInput();
+            audio.Open();
+            fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
+            renderer = new Renderer(fonts, log);
+            engine = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            CloseWindowParts();
+            if (engine == null) DisposeWhenBuilt(starting);
+            engine = null;
+            throw;
+        }
+    }
+
+    static void DisposeWhenBuilt(Task<Engine> starting)
+    {
+        try
+        {
+            starting.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // It failed to build: there is nothing to close.
+        }
+    }
+
+    /// <summary>One frame: input, the engine's step, drawing, and the swap that shows it.</summary>
+    public void Frame()
+    {
+        var game = Engine;
+        // The full atlas is uploaded after the first frame is up, never in its way.
+        if (FramesDrawn > 0) fonts!.Update();
+        var frameInput = input!.Read();
+        game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var seconds = options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+
+        frameClock.Restart();
+        game.Tick(seconds, frameInput);
+        LastTickTime = frameClock.Elapsed;
+        frameClock.Restart();
+        renderer!.Draw(game);
+        LastDrawTime = frameClock.Elapsed;
+        renderer.Present();
+
+        FramesDrawn++;
+        if (FramesDrawn == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            FirstFrameAfterStart = DateTime.Now - process.StartTime;
+            game.Log.Info($"First frame shown {FirstFrameAfterStart.Value.TotalSeconds:0.00} s after start.");
+        }
+    }
+
+    /// <summary>Saves the game, ends the engine, and closes sound and window.</summary>
+    public void Close()
+    {
+        if (engine == null) return;
+        try
+        {
+            engine.Prefs.Save();
+        }
+        finally
+        {
+            engine.Dispose();
+            engine = null;
+            CloseWindowParts();
+        }
+    }
+
+    void CloseWindowParts()
+    {
+        foreach (var signal in signals) signal.Dispose();
+        signals.Clear();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        audio?.Dispose();
+        renderer = null;
+        fonts = null;
+        audio = null;
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}

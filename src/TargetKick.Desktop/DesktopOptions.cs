@@ -1,0 +1,32 @@
+using TargetKick.Game;
+using TargetKick.Platform;
+
+namespace TargetKick.Desktop;
+
+/// <summary>How the desktop host opens the game; the defaults are the real game in a 1280 × 720 window.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Folder of the saved game and the log; the user's data folder when not given.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Registers the scenes and templates; the game's own by default.</summary>
+    public Action<Engine> Register { get; init; } = TargetKickGame.Register;
+
+    /// <summary>Every fixed text the game shows, so the font atlas holds their characters.</summary>
+    public Func<IEnumerable<string>> Texts { get; init; } = TargetKickGame.DisplayTexts;
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Target Kick";
+
+    /// <summary>Frames per second the window is held to; 0 runs as fast as it can.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>A fixed frame time instead of the measured one (tests step the game at their own pace).</summary>
+    public double? FixedFrameSeconds { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Build the whole font atlas before the first frame instead of in the background.</summary>
+    public bool FullFontBeforeFirstFrame { get; init; }
+}

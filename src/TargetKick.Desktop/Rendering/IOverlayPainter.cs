@@ -1,0 +1,10 @@
+using TargetKick.Platform;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>Something drawn over everything else, the fade cover included (the ad networks' banners and full-window ads).</summary>
+public interface IOverlayPainter
+{
+    /// <summary>Called once a frame inside the frame's drawing, in window pixels.</summary>
+    void Paint(Engine engine, int windowWidth, int windowHeight);
+}

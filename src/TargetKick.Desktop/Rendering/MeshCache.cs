@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using TargetKick.Platform;
+using GpuMesh = Raylib_cs.Mesh;
+using Mesh = TargetKick.Platform.Mesh;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of each engine mesh, uploaded on first use and again whenever its version changes.
+/// Copies not drawn for a while are released (and uploaded again if they come back).
+/// </summary>
+internal sealed unsafe class MeshCache(Log log) : IDisposable
+{
+    const long UnusedFramesBeforeRelease = 600;
+
+    sealed class Entry(Mesh source)
+    {
+        public readonly Mesh Source = source;
+        public GpuMesh Gpu;
+        public bool Valid;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    // Keyed by the engine's mesh without keeping it alive; the list owns the GPU copies.
+    readonly ConditionalWeakTable<Mesh, Entry> byMesh = new();
+    readonly List<Entry> entries = new();
+
+    public int Count => entries.Count;
+
+    /// <summary>The uploaded mesh; false for a mesh that cannot be drawn (empty, or indices past its vertices).</summary>
+    public bool TryGet(Mesh mesh, long frame, out GpuMesh gpu)
+    {
+        if (!byMesh.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry(mesh) { Version = mesh.Version };
+            byMesh.Add(mesh, entry);
+            entries.Add(entry);
+            Upload(entry);
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            Unload(entry);
+            entry.Version = mesh.Version;
+            Upload(entry);
+        }
+        entry.LastUsedFrame = frame;
+        gpu = entry.Gpu;
+        return entry.Valid;
+    }
+
+    void Upload(Entry entry)
+    {
+        var source = entry.Source;
+        var vertices = source.Vertices;
+        var indices = source.Indices;
+        var count = vertices.Length;
+        entry.Valid = false;
+        if (count == 0 || (indices.Length == 0 ? count % 3 != 0 : indices.Length % 3 != 0)) return;
+        foreach (var index in indices)
+        {
+            if (index < count) continue;
+            log.Error($"Mesh '{source.Name}' has an index {index} past its {count} vertices; it is not drawn.");
+            return;
+        }
+
+        var gpu = new GpuMesh
+        {
+            VertexCount = count,
+            TriangleCount = indices.Length > 0 ? indices.Length / 3 : count / 3,
+            Vertices = Raylib.New<float>((uint)count * 3),
+            Normals = Raylib.New<float>((uint)count * 3),
+            TexCoords = Raylib.New<float>((uint)count * 2),
+            Colors = Raylib.New<byte>((uint)count * 4),
+        };
+        new ReadOnlySpan<Vector3>(vertices).CopyTo(new Span<Vector3>(gpu.Vertices, count));
+
+        var normals = new Span<Vector3>(gpu.Normals, count);
+        if (source.Normals.Length == count) source.Normals.CopyTo(normals);
+        else normals.Fill(Vector3.UnitY);
+
+        var uvs = new Span<Vector2>(gpu.TexCoords, count);
+        if (source.Uvs.Length == count) source.Uvs.CopyTo(uvs);
+        else uvs.Clear();
+
+        var colors = new Span<byte>(gpu.Colors, count * 4);
+        if (source.Colors.Length == count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = source.Colors[i].ToRaylib();
+                colors[4 * i] = c.R;
+                colors[4 * i + 1] = c.G;
+                colors[4 * i + 2] = c.B;
+                colors[4 * i + 3] = c.A;
+            }
+        }
+        else colors.Fill(255);
+
+        if (indices.Length > 0)
+        {
+            gpu.Indices = Raylib.New<ushort>((uint)indices.Length);
+            indices.CopyTo(new Span<ushort>(gpu.Indices, indices.Length));
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        entry.Gpu = gpu;
+        entry.Valid = true;
+    }
+
+    static void Unload(Entry entry)
+    {
+        // UnloadMesh frees the main-memory arrays (allocated with raylib's allocator) and the GPU buffers.
+        if (entry.Valid) Raylib.UnloadMesh(entry.Gpu);
+        entry.Gpu = default;
+        entry.Valid = false;
+    }
+
+    /// <summary>Releases the copies of meshes nobody drew for a while.</summary>
+    public void Sweep(long frame)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (frame - entry.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            Release(entry);
+            entries.RemoveAt(i);
+        }
+    }
+
+    void Release(Entry entry)
+    {
+        Unload(entry);
+        byMesh.Remove(entry.Source);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries) Release(entry);
+        entries.Clear();
+    }
+}

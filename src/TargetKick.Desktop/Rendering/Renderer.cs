@@ -1,0 +1,74 @@
+using Raylib_cs;
+using TargetKick.Desktop.Fonts;
+using TargetKick.Platform;
+using Camera = TargetKick.Platform.Camera;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of an engine: the 3D view of the "Main Camera", the canvases, the fade cover,
+/// then the overlays. <see cref="Draw"/> issues everything; <see cref="Present"/> shows it.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    public const string MainCameraName = "Main Camera";
+
+    /// <summary>Behind the UI when no camera draws a 3D view.</summary>
+    static readonly Raylib_cs.Color NoCameraBackground = new(14, 20, 34, 255);
+
+    const long SweepEveryFrames = 300;
+
+    readonly MeshCache meshes;
+    readonly TextureCache textures;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+
+    internal Renderer(FontAtlas fonts, Log log)
+    {
+        meshes = new MeshCache(log);
+        textures = new TextureCache();
+        scene = new SceneRenderer(meshes, textures);
+        ui = new UiRenderer(textures, new TextPainter(fonts));
+    }
+
+    /// <summary>Drawn after the fade cover, in order.</summary>
+    public List<IOverlayPainter> Overlays { get; } = new();
+
+    public int MeshesDrawn => scene.DrawnLastFrame;
+    public int MeshesUploaded => meshes.Count;
+    public int TexturesUploaded => textures.Count;
+
+    public void Draw(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        // Procedural meshes and the UI's triangles need not agree on a winding order.
+        Rlgl.DisableBackfaceCulling();
+        var camera = engine.Find(MainCameraName)?.GetComponent<Camera>();
+        Raylib.ClearBackground(camera != null ? camera.BackgroundColor.ToRaylib() : NoCameraBackground);
+        if (camera != null) scene.Draw(engine, camera);
+        ui.Draw(engine);
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var fader = engine.Fader;
+        if (fader.CoverAlpha > 0)
+            Raylib.DrawRectangle(0, 0, width, height, fader.CoverColor.WithAlpha(fader.CoverColor.A * fader.CoverAlpha).ToRaylib());
+        foreach (var overlay in Overlays) overlay.Paint(engine, width, height);
+
+        var frame = engine.Clock.FrameCount;
+        if (frame % SweepEveryFrames == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    public void Present() => Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+}

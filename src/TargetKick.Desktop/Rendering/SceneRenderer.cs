@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using TargetKick.Platform;
+using Camera = TargetKick.Platform.Camera;
+using Material = Raylib_cs.Material;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>
+/// The 3D view of one camera: every visible mesh of the active objects with its world transform,
+/// opaque surfaces first, then see-through ones from far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly MeshCache meshes;
+    readonly TextureCache textures;
+    readonly LitShader shader;
+    readonly Material material;
+    readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
+    static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(Engine engine, Camera camera)
+    {
+        var frame = engine.Clock.FrameCount;
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        DrawnLastFrame = 0;
+        seeThrough.Clear();
+        var objects = engine.Objects.All;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer { Visible: true, Mesh: not null, IsDestroyed: false } renderer) continue;
+                if (renderer.Material.Color.A < 0.999f)
+                    seeThrough.Add((Vector3.DistanceSquared(eye, obj.Transform.Position), renderer));
+                else
+                    DrawOne(renderer, frame);
+            }
+        }
+        if (seeThrough.Count > 0)
+        {
+            seeThrough.Sort(FarthestFirst);
+            // See-through surfaces are blended over what is behind them and must not hide each other.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, renderer) in seeThrough) DrawOne(renderer, frame);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    void DrawOne(MeshRenderer renderer, long frame)
+    {
+        if (!meshes.TryGet(renderer.Mesh!, frame, out var gpu)) return;
+        var surface = renderer.Material;
+        var map = &material.Maps[(int)MaterialMapIndex.Diffuse];
+        map->Color = surface.Color.ToRaylib();
+        map->Texture = surface.MainTexture != null ? textures.Get(surface.MainTexture, frame) : TextureCache.White;
+        shader.SetSurface(surface.TextureOffset, surface.TextureScale, surface.Unlit);
+        Raylib.DrawMesh(gpu, material, RaylibConvert.ToRaylibMatrix(renderer.Transform.World));
+        DrawnLastFrame++;
+    }
+
+    public void Dispose()
+    {
+        // The material's maps point at cached textures and the shader is ours: free only the map table.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

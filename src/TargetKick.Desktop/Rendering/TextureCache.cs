@@ -1,0 +1,124 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Texture = TargetKick.Platform.Texture;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of each engine texture, uploaded on first use and again whenever its version
+/// changes. Copies not drawn for a while are released (and uploaded again if they come back).
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    const long UnusedFramesBeforeRelease = 600;
+
+    sealed class Entry(Texture source)
+    {
+        public readonly Texture Source = source;
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    // Keyed by the engine's texture without keeping it alive; the list owns the GPU copies.
+    readonly ConditionalWeakTable<Texture, Entry> byTexture = new();
+    readonly List<Entry> entries = new();
+
+    public static Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public int Count => entries.Count;
+
+    public Texture2D Get(Texture texture, long frame)
+    {
+        if (byTexture.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                entry.Version = texture.Version;
+                Refresh(entry);
+            }
+        }
+        else
+        {
+            entry = new Entry(texture) { Version = texture.Version };
+            Upload(entry);
+            byTexture.Add(texture, entry);
+            entries.Add(entry);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    static void Upload(Entry entry)
+    {
+        var source = entry.Source;
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.Gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Configure(entry);
+    }
+
+    static void Refresh(Entry entry)
+    {
+        var source = entry.Source;
+        if (entry.Gpu.Width != source.Width || entry.Gpu.Height != source.Height)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+            Upload(entry);
+            return;
+        }
+        fixed (byte* pixels = source.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
+        Configure(entry);
+    }
+
+    static void Configure(Entry entry)
+    {
+        var source = entry.Source;
+        if (source.Smooth && source.Repeat)
+        {
+            // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
+            // shimmering. Pictures of the UI are drawn near their own size and go without: building
+            // mipmaps costs a software renderer ~100 ms the first time, which the first frame cannot spare.
+            Raylib.GenTextureMipmaps(ref entry.Gpu);
+            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
+        }
+        Raylib.SetTextureWrap(entry.Gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>Releases the copies of textures nobody drew for a while.</summary>
+    public void Sweep(long frame)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (frame - entry.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            Release(entry);
+            entries.RemoveAt(i);
+        }
+    }
+
+    void Release(Entry entry)
+    {
+        Raylib.UnloadTexture(entry.Gpu);
+        byTexture.Remove(entry.Source);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries) Release(entry);
+        entries.Clear();
+    }
+}
