@@ -1,0 +1,29 @@
+using System.Globalization;
+using TargetKick.Benchmarks.Headless;
+using TargetKick.Benchmarks.Support;
+using TargetKick.Benchmarks.Window;
+
+var which = args.Length > 0 ? args[0] : "all";
+if (which == PeakMemory.ChildArgument)
+    return PeakMemory.RunChild(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 15);
+
+var benchmarks = new (string Name, Action<ResultsTable> Run)[]
+{
+    ("menu-build", HeadlessRunner.MenuBuild),
+    ("store-save", HeadlessRunner.StoreSave),
+    ("window-launch", r => WindowLaunch.Run(r)),
+    ("menu-frame", r => MenuFrame.Run(r)),
+    ("peak-memory", r => PeakMemory.Run(r)),
+};
+
+var chosen = which == "all" ? benchmarks : benchmarks.Where(b => b.Name == which).ToArray();
+if (chosen.Length == 0)
+{
+    Console.Error.WriteLine($"Unknown benchmark '{which}'. Choose one of: {string.Join(", ", benchmarks.Select(b => b.Name))}, all.");
+    return 2;
+}
+
+var results = new ResultsTable();
+foreach (var (_, run) in chosen) run(results);
+results.Print(Console.Out);
+return 0;

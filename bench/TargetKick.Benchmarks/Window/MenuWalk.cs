@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using TargetKick.Desktop;
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Benchmarks.Window;
+
+/// <summary>Drives an open desktop game the way a player would, frame by frame at the window's pace.</summary>
+static class MenuWalk
+{
+    public static void ToMenu(DesktopGame game, double limitSeconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!(game.Engine.Scenes.ActiveSceneName == SceneNames.Menu && !game.Engine.Fader.IsActive))
+        {
+            if (clock.Elapsed.TotalSeconds > limitSeconds) throw new TimeoutException($"The menu did not open within {limitSeconds} s.");
+            if (game.ShouldClose) throw new InvalidOperationException("The window closed before the menu opened.");
+            game.Frame();
+        }
+        game.Frame();
+    }
+
+    /// <summary>Puts away the profile form and accepts the privacy notice of a first launch.</summary>
+    public static void ClearStartPanels(DesktopGame game)
+    {
+        if (game.Engine.Find("REGISTRATION") != null) Click(game, "NotNowButton");
+        FramesFor(game, 1.1);
+        if (game.Engine.Find("PrivacyNotice") != null) Click(game, "AcceptPolicyButton");
+        FramesFor(game, 0.2);
+    }
+
+    public static void FramesFor(DesktopGame game, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds && !game.ShouldClose) game.Frame();
+    }
+
+    /// <summary>Runs the click handlers of the named button, if it is showing; false when it is not.</summary>
+    public static bool Click(DesktopGame game, string buttonName)
+    {
+        var button = game.Engine.Find(buttonName)?.GetComponent<Button>();
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable) return false;
+        button.Click();
+        return true;
+    }
+}

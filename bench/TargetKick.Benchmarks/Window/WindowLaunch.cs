@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using TargetKick.Benchmarks.Support;
+
+namespace TargetKick.Benchmarks.Window;
+
+/// <summary>
+/// Launch to the first drawn frame of the splash: the desktop executable started as a child process on
+/// a fresh data folder, timed by the line its log writes once the first frame is shown.
+/// </summary>
+static partial class WindowLaunch
+{
+    const double GoalMs = 1000;
+    const string Name = "launch to first splash frame";
+
+    [GeneratedRegex(@"First frame shown (\d+(?:\.\d+)?) s after start")]
+    private static partial Regex FirstFrameLine();
+
+    public static void Run(ResultsTable results, int launches = 5)
+    {
+        if (!Display.IsAvailable)
+        {
+            Console.WriteLine($"window-launch: skipped, {Display.Missing}");
+            results.Skipped(Name, "≤ 1000 ms", Display.Missing);
+            return;
+        }
+        var dll = RepoPaths.DesktopAssembly();
+        Console.WriteLine($"window-launch: {dll}, one warm-up launch and {launches} measured");
+        LaunchOnce(dll);
+        var fromStart = new List<double>();
+        var fromOutside = new List<double>();
+        for (var i = 0; i < launches; i++)
+        {
+            var (host, outside) = LaunchOnce(dll);
+            Console.WriteLine(Units.Of($"  launch {i + 1}: {host:0} ms by the game's clock, {outside:0} ms seen from outside"));
+            fromStart.Add(host);
+            fromOutside.Add(outside);
+        }
+        // Seen from outside is the figure kept: it starts before the process exists, while the game's own
+        // clock starts from the process start time the kernel records, to the nearest 10 ms.
+        var median = Units.Percentile(fromOutside, 0.5);
+        results.Add(new Figure(Name, Units.Ms(median), "≤ 1000 ms", median <= GoalMs,
+            Units.Of($"median of {launches} first launches, from starting the process to the first frame's log line; worst {fromOutside.Max():0} ms; by the game's clock median {Units.Percentile(fromStart, 0.5):0} ms")));
+    }
+
+    /// <summary>Milliseconds from process start to the first frame shown, by the game and by this process.</summary>
+    static (double Host, double Outside) LaunchOnce(string dll)
+    {
+        using var folder = new ScratchFolder("launch");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        start.ArgumentList.Add(dll);
+        start.Environment["XDG_DATA_HOME"] = folder.Path;
+        var log = Path.Combine(folder.Path, "targetkick", "game.log");
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            while (clock.Elapsed.TotalSeconds < 30)
+            {
+                if (TryReadFirstFrame(log) is double seconds) return (seconds * 1000, clock.Elapsed.TotalMilliseconds);
+                if (process.HasExited) throw new InvalidOperationException($"The game exited with code {process.ExitCode} before drawing a frame.");
+                Thread.Sleep(2);
+            }
+            throw new TimeoutException("The game drew no frame within 30 s.");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    static double? TryReadFirstFrame(string log)
+    {
+        if (!File.Exists(log)) return null;
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            var match = FirstFrameLine().Match(reader.ReadToEnd());
+            return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+}
