@@ -16,10 +16,10 @@ public static class SplashScene
         var canvas = Ui.Canvas(engine, "SplashCanvas");
         Ui.Picture(canvas, "Backdrop", art.Backdrop, Place.Fill);
         Ui.Panel(canvas, "Shade", Place.Fill, new Color(0.05f, 0.09f, 0.18f, 0.45f), 0).RaycastTarget = false;
-        Ui.Picture(canvas, "TitleTarget", art.Target, Place.Center(-250, -70, 150, 150));
-        Ui.Picture(canvas, "TitleBall", art.Ball, Place.Center(250, -70, 130, 130));
+        Ui.Picture(canvas, "TitleTarget", art.Target, Place.Center(-470, -70, 150, 150));
+        Ui.Picture(canvas, "TitleBall", art.Ball, Place.Center(470, -70, 130, 130));
         var title = Ui.Label(canvas, "Title", "TARGET KICK", Place.Center(0, -70, 700, 140), 104, Palette.White);
-        title.ShadowColor = Palette.Navy;
+        title.ShadowColor = Palette.Shadow;
         Ui.Label(canvas, "Tagline", "Aim. Kick. Break every target.", Place.Center(0, 30, 700, 50), 34, Palette.Gold)
             .ShadowColor = Palette.Shadow;
         var track = Ui.Panel(canvas, "LoadingTrack", Place.At(0.5f, 1, 0, -90, 520, 26), new Color(1, 1, 1, 0.3f), 13);

@@ -32,7 +32,7 @@ public sealed class MainMenuManager : Behaviour
     {
         RefreshBalance();
         GameAudio.Music(Engine)?.resumeMusic();
-        Engine.Log.Info((PlayerName?.Content.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.Info($"Name field holds {PlayerName?.Content.Length ?? 0} characters.");
         PlayerRankSetup();
         // The form is filled once: a player who has submitted it is not asked again.
         if (Engine.Prefs.GetInt(PrefKeys.PlayerInfo) == 1) REGISTRATION?.SetActive(false);

@@ -82,8 +82,9 @@ public sealed class ObjectRegistry
         foreach (var o in objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed) results.Add(t);
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class UiSystem
     Component? pressed;
     Button? hoveredButton;
     InputField? focused;
-    long drawOrderFrame = -1;
+    bool drawOrderDirty = true;
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
@@ -33,7 +33,7 @@ public sealed class UiSystem
     {
         get
         {
-            if (drawOrderFrame != engine.Clock.FrameCount) RebuildDrawOrder();
+            if (drawOrderDirty) RebuildDrawOrder();
             return drawOrder;
         }
     }
@@ -43,16 +43,17 @@ public sealed class UiSystem
     {
         get
         {
-            if (drawOrderFrame != engine.Clock.FrameCount) RebuildDrawOrder();
+            if (drawOrderDirty) RebuildDrawOrder();
             return canvases;
         }
     }
 
-    internal void Invalidate() => drawOrderFrame = -1;
+    /// <summary>Objects were made, destroyed, shown, hidden or moved in the hierarchy: the draw order is rebuilt when next asked.</summary>
+    internal void Invalidate() => drawOrderDirty = true;
 
     void RebuildDrawOrder()
     {
-        drawOrderFrame = engine.Clock.FrameCount;
+        drawOrderDirty = false;
         canvases.Clear();
         drawOrder.Clear();
         canvasScratch.Clear();
@@ -68,9 +69,10 @@ public sealed class UiSystem
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var component in obj.Components)
-            if (component is Graphic g && !g.IsDestroyed) drawOrder.Add(g);
-        foreach (var child in t.Children) Collect(child);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && !g.IsDestroyed) drawOrder.Add(g);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
     /// <summary>The canvas an element belongs to (its nearest ancestor canvas).</summary>
