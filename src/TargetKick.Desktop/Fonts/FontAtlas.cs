@@ -14,7 +14,7 @@ namespace TargetKick.Desktop.Fonts;
 internal sealed class FontAtlas : IDisposable
 {
     /// <summary>Large enough to stay crisp on an enlarged window, small enough for one 4096-pixel atlas.</summary>
-    public const int BaseSize = 48;
+    public const int BaseSize = 40;
     public const int Padding = 4;
 
     readonly Log log;

@@ -12,14 +12,14 @@ public static class CoinShop
     {
         var root = Ui.Element(canvas, "PurchaseCoinContainer", Place.Fill);
         Ui.Blocker(root);
-        var card = Modal.Card(root, "PurchaseCard", "COIN SHOP", 1080, 600);
+        var card = Modal.Card(root, "PurchaseCard", "COIN SHOP", 1080, 640);
         for (var i = 0; i < CoinExchange.Rows.Count; i++)
         {
             var row = CoinExchange.Rows[i];
             var x = -390f + i % 4 * 260f;
-            var y = -110f + i / 4 * 150f;
+            var y = -150f + i / 4 * 140f;
             var (button, label) = Ui.Button(card, "Buy" + row.Price + "Button", "$" + row.Price.ToString(CultureInfo.InvariantCulture),
-                Place.Center(x, y, 240, 130), () => buy(row.Price), ButtonStyle.Secondary, 30);
+                Place.Center(x, y, 240, 122), () => buy(row.Price), ButtonStyle.Secondary, 30);
             label.RectTransform.Place(new(0.5f, 1), new(0, -6), new(220, 44), new(0.5f, 1));
             Ui.Picture(button.GameObject, "Coin", art.Coin, Place.At(0, 0, 22, 18, 50, 50));
             Ui.Label(button.GameObject, "Coins", row.Coins.ToString(CultureInfo.InvariantCulture), Place.At(0, 0, 80, 16, 146, 54), 36,

@@ -45,8 +45,9 @@ public static class MenuScene
 
         manager.LanguageContainer = BuildLanguageList(canvas, manager);
         manager.PurchaseCoinContainer = CoinShop.Build(canvas, art, manager.BuyCoins, manager.ClosePurchasingContainerButtonPressed);
-        manager.rewardPanel = BuildRewardPanel(canvas, art, manager);
+        // The reward panel lies above the profile form: a day opened at launch is claimed first.
         manager.REGISTRATION = BuildRegistration(canvas, manager);
+        manager.rewardPanel = BuildRewardPanel(canvas, art, manager);
     }
 
     static GameObject BuildLanguageList(GameObject canvas, MainMenuManager manager)
