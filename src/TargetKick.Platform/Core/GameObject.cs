@@ -45,6 +45,7 @@ public sealed class GameObject
         if (activeSelf == active || IsDestroyed) return;
         activeSelf = active;
         Engine.Ui.Invalidate();
+        Engine.Physics.Roster.MarkDirty();
         if (active) AwakeHierarchy();
     }
 
@@ -100,6 +101,7 @@ public sealed class GameObject
     internal void OnParentChanged()
     {
         Engine.Ui.Invalidate();
+        Engine.Physics.Roster.MarkDirty();
         if (ActiveInHierarchy) AwakeHierarchy();
     }
 

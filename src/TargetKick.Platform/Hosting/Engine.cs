@@ -28,6 +28,7 @@ public sealed class Engine : IDisposable
         Fader = new SceneFader(Scenes, Log);
         Objects = new ObjectRegistry(this);
         Coroutines = new CoroutineScheduler(Clock, Log);
+        Physics = new PhysicsWorld(Clock, Log);
         Ui = new UiSystem(this);
         Prefs = services.Prefs ?? (DataDirectory != null
             ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log)
@@ -47,6 +48,7 @@ public sealed class Engine : IDisposable
     public SceneFader Fader { get; }
     public ObjectRegistry Objects { get; }
     public CoroutineScheduler Coroutines { get; }
+    public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public PreferenceStore Prefs { get; }
     public TemplateRegistry Templates { get; } = new();
@@ -105,7 +107,7 @@ public sealed class Engine : IDisposable
         Ui.Route(Input, blocked: Fader.IsActive);
 
         RunStarts();
-        PhysicsStep?.Invoke(this);
+        Physics.Advance();
         RunUpdates(late: false);
         Coroutines.ResumeDue();
         RunUpdates(late: true);
@@ -113,9 +115,6 @@ public sealed class Engine : IDisposable
         Audio.Update();
         Objects.Compact();
     }
-
-    /// <summary>The physics world's fixed steps, when the game has one.</summary>
-    public Action<Engine>? PhysicsStep { get; set; }
 
     void RunStarts()
     {
@@ -184,6 +183,7 @@ public sealed class Engine : IDisposable
         foreach (var obj in Objects.All.ToArray())
             if (!obj.IsDestroyed && obj.Transform.Parent == null) obj.DestroyNow();
         Objects.Compact();
+        Physics.Dispose();
         Coroutines.Clear();
         scheduled.Clear();
         Prefs.Save();

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace TargetKick.Platform;
+
+/// <summary>
+/// The convex hull of a mesh's vertices. Only hulls are simulated: a concave mesh collides as if
+/// shrink-wrapped. A flat mesh (a quad) gets a sliver of thickness so it still has a volume.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    const float FlatThickness = 0.01f;
+
+    Mesh? mesh;
+    bool convex = true;
+    int bakedVersion = -1;
+
+    public Mesh? Mesh { get => mesh; set { mesh = value; ShapeChanged(); } }
+
+    /// <summary>Kept for scene code that states it; the collider is always the mesh's hull.</summary>
+    public bool Convex { get => convex; set => convex = value; }
+
+    internal override bool SourceChanged => mesh != null && mesh.Version != bakedVersion;
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        bakedVersion = mesh?.Version ?? -1;
+        if (mesh == null || mesh.Vertices.Length == 0) return null;
+        // Meshes repeat a corner once per face for its normals; the hull needs each point once.
+        var unique = new HashSet<Vector3>();
+        foreach (var v in mesh.Vertices) unique.Add(v * scale);
+        var points = new List<Vector3>(unique);
+        try
+        {
+            return new PointCloudShape(ShapeMath.ToJitter(points));
+        }
+        catch (InvalidOperationException)
+        {
+            return Thickened(points);
+        }
+    }
+
+    /// <summary>A hull for points that lie in a plane, on a line or on one spot.</summary>
+    static RigidBodyShape Thickened(List<Vector3> points)
+    {
+        if (PlaneNormal(points) is { } normal)
+        {
+            var slab = new List<Vector3>(points.Count * 2);
+            var offset = normal * (FlatThickness / 2);
+            foreach (var p in points)
+            {
+                slab.Add(p + offset);
+                slab.Add(p - offset);
+            }
+            return new PointCloudShape(ShapeMath.ToJitter(slab));
+        }
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var size = Vector3.Max(max - min, new Vector3(FlatThickness));
+        return ShapeMath.Place(new BoxShape(size), (min + max) / 2);
+    }
+
+    static Vector3? PlaneNormal(List<Vector3> points)
+    {
+        var a = points[0];
+        for (var i = 1; i < points.Count; i++)
+        {
+            var ab = points[i] - a;
+            for (var j = i + 1; j < points.Count; j++)
+            {
+                var cross = Vector3.Cross(ab, points[j] - a);
+                if (cross.LengthSquared() > 1e-10f) return Vector3.Normalize(cross);
+            }
+        }
+        return null;
+    }
+}

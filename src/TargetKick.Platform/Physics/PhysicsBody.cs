@@ -1,0 +1,302 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TargetKick.Platform;
+
+internal enum BodyKind
+{
+    /// <summary>Colliders without a rigid body; they follow their object but never move by themselves.</summary>
+    Static,
+    /// <summary>One collider object of a kinematic rigid body, driven to where its object is.</summary>
+    Kinematic,
+    /// <summary>A simulated rigid body with all its colliders as one compound.</summary>
+    Dynamic,
+}
+
+/// <summary>One body of the physics library and the colliders whose shapes it carries.</summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>
+    /// A kinematic object that jumps farther than this between two steps was placed, not moved: it is
+    /// put there instead of being given the speed to get there (which would fling whatever it touches).
+    /// </summary>
+    const float KinematicJump = 2f;
+
+    readonly World world;
+    readonly List<RigidBodyShape> attached = new(1);
+    Vector3 syncedPosition;
+    Quaternion syncedRotation = Quaternion.Identity;
+
+    public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind)
+    {
+        this.world = world;
+        Owner = owner;
+        Component = component;
+        Kind = kind;
+        Jitter = world.CreateRigidBody();
+        // The library turns gravity and forces into speed only at the end of a step, so a body would
+        // float through its first step; gravity goes in with the other pushes instead (BeforeStep).
+        Jitter.AffectedByGravity = false;
+        Jitter.Damping = (0, 0);
+        Jitter.MotionType = kind switch
+        {
+            BodyKind.Dynamic => MotionType.Dynamic,
+            BodyKind.Kinematic => MotionType.Kinematic,
+            _ => MotionType.Static,
+        };
+        MoveToTransform();
+        if (kind == BodyKind.Dynamic)
+        {
+            ApplyMass();
+            ApplyConstraints();
+            ApplyContinuous();
+            Jitter.Velocity = component!.RememberedVelocity;
+            Jitter.AngularVelocity = component.RememberedAngularVelocity;
+        }
+        if (component != null && owner == component.GameObject) component.Body = this;
+    }
+
+    public RigidBody Jitter { get; }
+    public GameObject Owner { get; }
+    public Rigidbody? Component { get; }
+    public BodyKind Kind { get; }
+
+    /// <summary>The colliders whose shapes this body carries.</summary>
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>Scratch of a membership pass: the colliders that belong here now.</summary>
+    public List<Collider> Wanted { get; } = new(1);
+
+    public bool IsWanted { get; set; }
+
+    /// <summary>The velocity the step started with, before contacts changed it.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
+    public Vector3 Position => Jitter.Position;
+    public Quaternion Rotation => Jitter.Orientation;
+    public Vector3 Velocity => Kind == BodyKind.Static ? Vector3.Zero : Jitter.Velocity;
+    public Vector3 AngularVelocity => Kind == BodyKind.Static ? Vector3.Zero : Jitter.AngularVelocity;
+
+    public void SetVelocity(Vector3 velocity)
+    {
+        if (Kind == BodyKind.Dynamic) Jitter.Velocity = velocity;
+    }
+
+    public void SetAngularVelocity(Vector3 velocity)
+    {
+        if (Kind == BodyKind.Dynamic) Jitter.AngularVelocity = velocity;
+    }
+
+    public void ApplyMass()
+    {
+        if (Kind != BodyKind.Dynamic) return;
+        var mass = Component!.Mass;
+        if (attached.Count > 0)
+        {
+            Jitter.SetMassInertia(mass);
+            return;
+        }
+        // A body without colliders still falls and spins; give it the inertia of a small ball.
+        var inertia = 0.4f * mass * 0.25f;
+        var tensor = JSymmetricMatrix.CreateScale(inertia, inertia, inertia);
+        Jitter.SetMassInertia(tensor, mass);
+    }
+
+    public void ApplyConstraints()
+    {
+        if (Kind != BodyKind.Dynamic) return;
+        var c = Component!.Constraints;
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        Jitter.AllowedMotion = axes;
+    }
+
+    public void ApplyContinuous() => Jitter.EnableCcd = Kind == BodyKind.Dynamic && Component!.ContinuousCollisionDetection;
+
+    /// <summary>True when a collider's size, scale or place in the body moved away from its shape.</summary>
+    public bool NeedsReshape()
+    {
+        foreach (var c in Colliders)
+            if (c.ShapeDirty || c.SourceChanged || !PlacementOf(c).Matches(c.BakedPlacement)) return true;
+        return false;
+    }
+
+    /// <summary>Builds the shapes of <paramref name="members"/> anew (a copy of the list is kept).</summary>
+    public void Reshape(List<Collider> members, Dictionary<ulong, Collider> shapeIndex)
+    {
+        Detach(shapeIndex);
+        if (!ReferenceEquals(members, Colliders))
+        {
+            Colliders.Clear();
+            Colliders.AddRange(members);
+        }
+        foreach (var c in Colliders)
+        {
+            var placement = PlacementOf(c);
+            var local = c.CreateShape(placement.Scale);
+            c.Body = this;
+            c.BakedPlacement = placement;
+            c.ShapeDirty = false;
+            c.Shape = null;
+            if (local == null) continue;
+            var shape = ShapeMath.Place(local, placement.Offset, placement.Turn);
+            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            attached.Add(shape);
+            shapeIndex[shape.ShapeId] = c;
+            c.Shape = shape;
+        }
+        ApplyMass();
+    }
+
+    /// <summary>Takes the body out of the simulation for good.</summary>
+    public void Remove(Dictionary<ulong, Collider> shapeIndex)
+    {
+        Detach(shapeIndex);
+        Colliders.Clear();
+        if (Component != null && Component.Body == this)
+        {
+            if (Kind == BodyKind.Dynamic) Component.RememberMotion(Jitter.Velocity, Jitter.AngularVelocity);
+            Component.Body = null;
+        }
+        world.Remove(Jitter);
+    }
+
+    void Detach(Dictionary<ulong, Collider> shapeIndex)
+    {
+        foreach (var shape in attached) shapeIndex.Remove(shape.ShapeId);
+        if (attached.Count > 0) Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        attached.Clear();
+        foreach (var c in Colliders)
+        {
+            if (c.Body != this) continue;
+            c.Body = null;
+            c.Shape = null;
+        }
+    }
+
+    /// <summary>The collider's scale, and for a child of the body's object its offset and turn in the body.</summary>
+    ShapePlacement PlacementOf(Collider c)
+    {
+        var scale = ShapeMath.LossyScale(c.Transform);
+        if (c.GameObject == Owner) return new ShapePlacement(scale, Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Conjugate(Owner.Transform.Rotation);
+        var offset = Vector3.Transform(c.Transform.Position - Owner.Transform.Position, inverse);
+        return new ShapePlacement(scale, offset, Quaternion.Normalize(inverse * c.Transform.Rotation));
+    }
+
+    /// <summary>Follows the object and applies the pushes asked for since the last step.</summary>
+    public void BeforeStep(float dt, Vector3 gravity)
+    {
+        switch (Kind)
+        {
+            case BodyKind.Static:
+                FollowTransform();
+                VelocityBeforeStep = Vector3.Zero;
+                break;
+            case BodyKind.Kinematic:
+                DriveToTransform(dt);
+                VelocityBeforeStep = Jitter.Velocity;
+                break;
+            default:
+                FollowTransform(); // code that moves the transform teleports the body
+                ApplyPushes(dt, gravity);
+                VelocityBeforeStep = Jitter.Velocity;
+                break;
+        }
+    }
+
+    /// <summary>Writes where a simulated body went back to its object.</summary>
+    public void AfterStep()
+    {
+        if (Kind != BodyKind.Dynamic) return;
+        var spin = (Vector3)Jitter.AngularVelocity;
+        var cap = Component!.MaxAngularVelocity;
+        if (spin.LengthSquared() > cap * cap) Jitter.AngularVelocity = spin * (cap / spin.Length());
+        var transform = Owner.Transform;
+        transform.Position = Jitter.Position;
+        transform.Rotation = Jitter.Orientation;
+        // Read back: the transform normalises what it is given, and the next step compares with it.
+        syncedPosition = transform.Position;
+        syncedRotation = transform.Rotation;
+    }
+
+    /// <summary>Puts the body where its object is, with no speed from the jump.</summary>
+    public void TeleportToTransform()
+    {
+        MoveToTransform();
+        if (Kind == BodyKind.Kinematic)
+        {
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    void MoveToTransform()
+    {
+        var transform = Owner.Transform;
+        syncedPosition = transform.Position;
+        syncedRotation = transform.Rotation;
+        Jitter.Position = syncedPosition;
+        Jitter.Orientation = syncedRotation;
+    }
+
+    void FollowTransform()
+    {
+        var transform = Owner.Transform;
+        if (transform.Position != syncedPosition || transform.Rotation != syncedRotation) MoveToTransform();
+    }
+
+    /// <summary>Gives a kinematic body the speed that takes it to its object's place within the step.</summary>
+    void DriveToTransform(float dt)
+    {
+        var transform = Owner.Transform;
+        var target = transform.Position;
+        var targetRotation = transform.Rotation;
+        var move = target - (Vector3)Jitter.Position;
+        if (move.LengthSquared() > KinematicJump * KinematicJump)
+        {
+            TeleportToTransform();
+            return;
+        }
+        Jitter.Velocity = move / dt;
+        Jitter.AngularVelocity = TurnRate(Jitter.Orientation, targetRotation, dt);
+    }
+
+    static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sine = axis.Length();
+        if (sine < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sine, delta.W);
+        return axis * (angle / (sine * dt));
+    }
+
+    void ApplyPushes(float dt, Vector3 gravity)
+    {
+        var rb = Component!;
+        Vector3 velocity = Jitter.Velocity;
+        Vector3 spin = Jitter.AngularVelocity;
+        velocity += rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+        if (rb.UseGravity) velocity += gravity * dt;
+        JVector angularMomentum = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+        if (angularMomentum.LengthSquared() > 0)
+            spin += (Vector3)JVector.Transform(angularMomentum, Jitter.Data.InverseInertiaWorld);
+        spin += rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+        if (rb.Drag > 0) velocity /= 1 + rb.Drag * dt;
+        if (rb.AngularDrag > 0) spin /= 1 + rb.AngularDrag * dt;
+        var cap = rb.MaxAngularVelocity;
+        if (spin.LengthSquared() > cap * cap) spin *= cap / spin.Length();
+        Jitter.Velocity = velocity;
+        Jitter.AngularVelocity = spin;
+    }
+}

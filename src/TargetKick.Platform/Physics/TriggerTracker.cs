@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace TargetKick.Platform;
+
+/// <summary>
+/// Finds what overlaps each trigger after a step, by testing the trigger's shape against every other
+/// live collider, and turns the overlaps into enter, stay and exit reports. Triggers stay out of the
+/// library's world, so they never push anything.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    HashSet<ColliderPair> previous = new();
+    HashSet<ColliderPair> current = new();
+    List<ColliderPair> previousList = new();
+    List<ColliderPair> currentList = new();
+
+    public void Detect(PhysicsRoster roster, List<ContactEvent> events)
+    {
+        (previous, current) = (current, previous);
+        (previousList, currentList) = (currentList, previousList);
+        current.Clear();
+        currentList.Clear();
+
+        var triggers = roster.Triggers;
+        foreach (var t in triggers) PlaceTrigger(t);
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (trigger.Shape == null) continue;
+            foreach (var body in roster.Bodies)
+            {
+                if (trigger.CachedRigidbody != null && trigger.CachedRigidbody == body.Component) continue;
+                foreach (var other in body.Colliders)
+                {
+                    if (other.Shape == null || other.GameObject == trigger.GameObject) continue;
+                    if (JBoundingBox.Disjoint(trigger.TriggerBox, other.Shape.WorldBoundingBox)) continue;
+                    JQuaternion orientation = body.Jitter.Orientation;
+                    JVector position = body.Jitter.Position;
+                    if (NarrowPhase.Overlap(trigger.Shape, other.Shape, trigger.TriggerOrientation, orientation,
+                                            trigger.TriggerPosition, position))
+                        Add(new ColliderPair(trigger, other));
+                }
+            }
+            for (var j = i + 1; j < triggers.Count; j++)
+            {
+                var other = triggers[j];
+                if (other.Shape == null || other.GameObject == trigger.GameObject) continue;
+                if (trigger.CachedRigidbody != null && trigger.CachedRigidbody == other.CachedRigidbody) continue;
+                if (JBoundingBox.Disjoint(trigger.TriggerBox, other.TriggerBox)) continue;
+                if (NarrowPhase.Overlap(trigger.Shape, other.Shape, trigger.TriggerOrientation, other.TriggerOrientation,
+                                        trigger.TriggerPosition, other.TriggerPosition))
+                    Add(new ColliderPair(trigger, other));
+            }
+        }
+
+        CollectionsMarshal.AsSpan(currentList).Sort(ColliderPair.CompareBySerial);
+        foreach (var pair in currentList)
+        {
+            if (!previous.Contains(pair)) events.Add(new ContactEvent(ContactKind.TriggerEnter, pair.A, pair.B));
+            events.Add(new ContactEvent(ContactKind.TriggerStay, pair.A, pair.B));
+        }
+        foreach (var pair in previousList)
+            if (!current.Contains(pair)) events.Add(new ContactEvent(ContactKind.TriggerExit, pair.A, pair.B));
+    }
+
+    /// <summary>Forgets every overlap (the world is going away).</summary>
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        previousList.Clear();
+        currentList.Clear();
+    }
+
+    void Add(ColliderPair pair)
+    {
+        if (current.Add(pair)) currentList.Add(pair);
+    }
+
+    static void PlaceTrigger(Collider trigger)
+    {
+        var transform = trigger.Transform;
+        trigger.TriggerPosition = transform.Position;
+        trigger.TriggerOrientation = transform.Rotation;
+        if (trigger.Shape == null) return;
+        trigger.Shape.CalculateBoundingBox(trigger.TriggerOrientation, trigger.TriggerPosition, out var box);
+        trigger.TriggerBox = box;
+    }
+}
