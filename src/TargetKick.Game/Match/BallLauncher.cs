@@ -7,6 +7,12 @@ namespace TargetKick.Game.Match;
 /// <summary>The player's kick: touch the ball, drag the aim marker, let go far enough away to kick.</summary>
 public sealed class BallLauncher : Behaviour
 {
+    /// <summary>How far an aim ray reaches.</summary>
+    public const float AimReach = 100;
+
+    /// <summary>A release must land farther than this from the ball to kick; nearer, it is taken back.</summary>
+    public const float MinKickDistance = 40;
+
     public Rigidbody? ball;
     public Vector3 target;
     public float h = 25;
@@ -23,13 +29,127 @@ public sealed class BallLauncher : Behaviour
     public Vector3 BallStartingPos;
     public GameObject? tempLine;
 
-    public void Launch() { }
+    protected override void Start()
+    {
+        if (ball != null) BallStartingPos = ball.Position;
+        ResetTheBall();
+    }
 
-    public Vector3 CalculateLaunchVelocity() => Vector3.Zero;
+    protected override void Update()
+    {
+        DrawLine();
+        if (Engine.Input.PointerUp && !TargetSet && FootballSpoted) Release();
+    }
 
-    public IEnumerator kicking() { yield break; }
+    /// <summary>Casts the ray from the match camera through the pointer; the result is kept in <see cref="hit"/>.</summary>
+    public bool CastAimRay()
+    {
+        var camera = MainCamera?.GetComponent<Camera>();
+        if (camera == null) return false;
+        var ray = camera.ScreenPointToRay(Engine.Input.PointerPosition);
+        return Engine.Physics.Raycast(ray, AimReach, out hit);
+    }
 
-    public void DrawLine() { }
+    /// <summary>True when an aim at this point is far enough from the ball to be kicked at.</summary>
+    public bool IsKickable(Vector3 aimPoint) => ball != null && Vector3.Distance(ball.Position, aimPoint) > MinKickDistance;
 
-    public void ResetTheBall() { }
+    /// <summary>While aiming, the marker follows the pointer over the pitch.</summary>
+    public void DrawLine()
+    {
+        if (!Engine.Input.PointerHeld || !FootballSpoted || TargetSet) return;
+        if (CastAimRay() && Exists(tempLine)) tempLine!.Transform.Position = hit.Point;
+    }
+
+    void Release()
+    {
+        if (CastAimRay())
+        {
+            target = hit.Point;
+            if (IsKickable(target))
+            {
+                TargetSet = true;
+                StartCoroutine(kicking());
+            }
+            else
+            {
+                // Too short to be a kick: the marker goes back to the ball.
+                if (Exists(tempLine)) Destroy(tempLine!);
+                tempLine = NewMarker();
+            }
+        }
+        // Anything but an accepted aim needs a fresh touch on the ball.
+        if (!TargetSet) FootballSpoted = false;
+    }
+
+    /// <summary>Kicker's run-up and kick, the flight, the ball coming to rest, and back to the spot: 4.4 s.</summary>
+    public IEnumerator kicking()
+    {
+        if (!FootballSpoted || !TargetSet) yield break;
+        h = target.Y + Engine.Random.Range(1, 3);
+        Follow(MainCamera, ball?.Transform);
+        if (Exists(tempLine)) Destroy(tempLine!);
+        Velmiro?.GetComponent<Animation>()?.CrossFade("kick", 0.2f);
+        // The foot meets the ball during this wait, and the ball calls Launch.
+        yield return new WaitForSeconds(1.2);
+        Follow(Engine.Find("Main Camera"), ball?.Transform);
+        yield return new WaitForSeconds(2);
+        if (ball != null)
+        {
+            ball.AngularDrag = 3;
+            ball.Constraints = RigidbodyConstraints.FreezePosition;
+        }
+        yield return new WaitForSeconds(1.2);
+        ResetTheBall();
+    }
+
+    /// <summary>Sends the ball on an arc that peaks <see cref="h"/> above it and comes down on <see cref="target"/>.</summary>
+    public void Launch()
+    {
+        if (ball == null) return;
+        Engine.Physics.Gravity = new Vector3(0, gravity, 0);
+        ball.UseGravity = true;
+        ball.Velocity = CalculateLaunchVelocity();
+        ball.AddTorque(new Vector3(1000, 0, 0), ForceMode.Force);
+    }
+
+    /// <summary>The velocity that carries the ball through <see cref="target"/> under <see cref="gravity"/>, peaking <see cref="h"/> above it.</summary>
+    public Vector3 CalculateLaunchVelocity()
+    {
+        var p = ball?.Position ?? BallStartingPos;
+        var dy = target.Y - p.Y;
+        // Time to rise by h, plus time to fall from the peak down to the target's height.
+        var flightTime = MathF.Sqrt(-2 * h / gravity) + MathF.Sqrt(2 * (dy - h) / gravity);
+        var up = MathF.Sqrt(-2 * gravity * h);
+        return new Vector3((target.X - p.X) / flightTime, up, (target.Z - p.Z) / flightTime);
+    }
+
+    /// <summary>The ball back on its spot, the kicker idle, the camera on the focus point, ready to aim.</summary>
+    public void ResetTheBall()
+    {
+        // Once the match is decided the ball stays where the last kick left it.
+        if (GetComponent<GameManager>() is { GameFinished: true }) return;
+        Velmiro?.GetComponent<Animation>()?.Play("Offensive Idle");
+        CameraFocusPoint?.GetComponent<Animation>()?.Play();
+        if (ball != null)
+        {
+            ball.AngularDrag = 0.02f;
+            ball.Position = BallStartingPos;
+            ball.UseGravity = true;
+        }
+        Follow(MainCamera, CameraFocusPoint?.Transform);
+        if (ball != null) ball.Constraints = RigidbodyConstraints.None;
+        tempLine = NewMarker();
+        FootballSpoted = false;
+        TargetSet = false;
+    }
+
+    GameObject? NewMarker() => Line?.Instantiate(Engine, ball?.Position ?? BallStartingPos, Quaternion.Identity);
+
+    static bool Exists(GameObject? obj) => obj != null && !obj.IsDestroyed;
+
+    static void Follow(GameObject? camera, Transform? what)
+    {
+        var follow = camera?.GetComponent<cameraFollow>();
+        if (follow != null) follow.target = what;
+    }
 }

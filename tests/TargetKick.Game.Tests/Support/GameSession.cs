@@ -33,10 +33,17 @@ public sealed class GameSession : IDisposable
     public HeadlessHost? Game { get; private set; }
 
     /// <summary>Starts a new run of the game on the same saved game; the previous run is closed first.</summary>
-    public HeadlessHost Launch(int seed = 7)
+    public HeadlessHost Launch(int seed = 7) => Launch(seed, null);
+
+    /// <summary>A run whose scene list gets what <paramref name="registerMore"/> adds after the game's own.</summary>
+    HeadlessHost Launch(int seed, Action<Engine>? registerMore)
     {
         Game?.Dispose();
-        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock }, TargetKickGame.Register);
+        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock }, engine =>
+        {
+            TargetKickGame.Register(engine);
+            registerMore?.Invoke(engine);
+        });
         return Game;
     }
 
@@ -44,15 +51,33 @@ public sealed class GameSession : IDisposable
     /// Launches and runs through the splash until the menu has started; unless told otherwise, puts the
     /// profile form away and accepts the privacy notice, as a player would, so the menu is free to use.
     /// </summary>
-    public HeadlessHost LaunchToMenu(int seed = 7, bool clearStartPanels = true)
+    public HeadlessHost LaunchToMenu(int seed = 7, bool clearStartPanels = true) => LaunchToMenu(seed, clearStartPanels, null);
+
+    HeadlessHost LaunchToMenu(int seed, bool clearStartPanels, Action<Engine>? registerMore)
     {
-        var game = Launch(seed);
+        var game = Launch(seed, registerMore);
         Assert.True(game.RunUntil(() => game.ActiveScene == "Menu" && !game.Engine.Fader.IsActive, 10), "the menu never opened");
         game.Step();
         if (!clearStartPanels) return game;
         if (game.Find("REGISTRATION") != null) game.Click("NotNowButton");
         game.RunFor(1.1);
         if (game.Find("PrivacyNotice") != null) game.Click("AcceptPolicyButton");
+        return game;
+    }
+
+    /// <summary>
+    /// Runs through the splash and the menu (whose singletons, the sound players among them, live on),
+    /// writes the given whole-number keys and loads <paramref name="scene"/> straight away; returns once
+    /// that scene has built and started. <paramref name="registerMore"/> adds scenes the game lacks.
+    /// </summary>
+    public HeadlessHost LaunchInScene(string scene, IReadOnlyDictionary<string, int> keys, Action<Engine>? registerMore = null, int seed = 7)
+    {
+        var game = LaunchToMenu(seed, clearStartPanels: true, registerMore);
+        foreach (var (key, value) in keys) game.Prefs.SetInt(key, value);
+        game.Prefs.Save();
+        Assert.True(game.Engine.Scenes.LoadScene(scene), $"no scene '{scene}'");
+        game.Step();
+        Assert.Equal(scene, game.ActiveScene);
         return game;
     }
 

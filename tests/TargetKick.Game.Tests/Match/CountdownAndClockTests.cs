@@ -1,0 +1,81 @@
+using TargetKick.Game.Tests.Support;
+
+namespace TargetKick.Game.Tests.Match;
+
+[Collection(EngineCollection.Name)]
+public sealed class CountdownAndClockTests
+{
+    /// <summary>Game seconds after the scene start at which the whistle sounded and play began.</summary>
+    static (double Whistle, double KickOff) RunCountdown(MatchRun match)
+    {
+        double whistle = -1;
+        Assert.True(match.Game.RunUntil(() =>
+        {
+            if (whistle < 0 && match.Sounds.Playing == match.Sounds.WhistleSound) whistle = match.SinceStart;
+            return match.Manager.GameStarted;
+        }, 30), "play never began");
+        return (whistle, match.SinceStart);
+    }
+
+    [Fact]
+    public void The_whistle_blows_at_four_seconds_and_play_begins_at_five()
+    {
+        using var match = MatchRun.Start(1);
+        var countDown = match.Manager.CountDownImage!;
+        match.Game.RunFor(1.5);
+        Assert.Same(match.Manager.CountDownImages[1], countDown.Sprite);
+        Assert.False(match.Manager.GameStarted);
+
+        var (whistle, kickOff) = RunCountdown(match);
+        Assert.Equal(4, whistle, 0.02);
+        Assert.Equal(5, kickOff, 0.02);
+        Assert.Same(match.Manager.CountDownImages[3], countDown.Sprite);
+        Assert.False(countDown.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pausing_during_the_countdown_stretches_it_by_the_pause()
+    {
+        using var match = MatchRun.Start(3);
+        var clock = match.Engine.Clock;
+        var startedAt = clock.UnscaledTime - match.SinceStart;
+        match.Game.RunFor(2);
+        match.Game.Click("PauseButton");
+        var pausedAt = clock.UnscaledTime;
+        match.Game.RunFor(3);
+        Assert.False(match.Manager.GameStarted);
+        match.Game.Click("ResumeButton");
+        var paused = clock.UnscaledTime - pausedAt;
+
+        var (whistle, kickOff) = RunCountdown(match);
+        Assert.Equal(4, whistle, 0.05);
+        Assert.Equal(5, kickOff, 0.05);
+        Assert.Equal(5 + paused, clock.UnscaledTime - startedAt, 0.05);
+    }
+
+    /// <summary>The clock steps once a frame by 0.0001 × the time scale, only once play has begun.</summary>
+    [Theory]
+    [InlineData(3, 1f, 10_000, true)]
+    [InlineData(5, 0.5f, 20_000, true)]
+    [InlineData(1, 1f, 10_000, false)]
+    public void The_clock_fills_on_a_fixed_frame_whatever_the_frame_time(int level, float timeScale, int frames, bool timed)
+    {
+        using var match = MatchRun.Start(level);
+        var game = match.Manager;
+        match.Game.RunFor(4.5);
+        Assert.Equal(0, game.LevelTime);
+        match.RunToKickOff();
+        match.Engine.Clock.TimeScale = timeScale;
+
+        match.Game.Step(frames - 1);
+        Assert.True(game.LevelTime < 1);
+        Assert.False(game.Decided);
+        match.Game.Step();
+        Assert.Equal(1f, game.LevelTime);
+        // A timed level is decided (and lost, without a point) on that frame; a race runs its clock unseen.
+        Assert.Equal(timed, game.Decided);
+        Assert.Equal(timed, game.ResultContainer!.ActiveSelf && game.LostText!.ActiveSelf);
+        Assert.Equal(timed ? 1f : 0f, game.Player1FillAmount!.FillAmount);
+        Assert.Equal(timed ? 1f : 0f, game.Player2FillAmount!.FillAmount);
+    }
+}
