@@ -214,4 +214,38 @@ public sealed class AIPlayerTests
         Assert.Equal((AIPlayer.AimPlaneX - spot.X) / flight, v.X, 3);
         Assert.Equal(10 / flight, v.Z, 3);
     }
+
+    [Theory]
+    [InlineData(1, 9.5)]
+    [InlineData(10, 6.5)]
+    public void The_foot_launches_the_ball_at_the_aim_and_the_ball_is_back_for_the_next_kick_after_its_wait(int level, double comesBack)
+    {
+        using var stage = OpponentPitch.Open(level, kickingFoot: true);
+        var opponent = stage.ActivateOpponent();
+        stage.Match().GameStarted = true;
+        var ball = opponent.ball!;
+
+        Assert.True(stage.Game.RunUntil(() => opponent.Kicked == 1, 3), "the foot never met the ball");
+        var launchedAt = stage.Time;
+        var aim = opponent.target;
+        Assert.False(opponent.reset);
+
+        // The arc comes down through the aim point in front of the targets.
+        var closest = float.MaxValue;
+        while (stage.Time - launchedAt < 3)
+        {
+            stage.Game.Step();
+            closest = MathF.Min(closest, Vector3.Distance(ball.Position, aim));
+        }
+        Assert.True(closest < 0.5f, $"the ball passed {closest} from the aim point");
+
+        Assert.True(stage.Game.RunUntil(() => opponent.reset, comesBack));
+        Assert.InRange(stage.Time - launchedAt, comesBack - 1e-3, comesBack + 2 * Frame + 1e-3);
+        Assert.Equal(opponent.BallStartingPos, ball.Position);
+        Assert.Equal(OpponentPitch.Entry0, opponent.Transform.Position);
+
+        // Back at its spot with its ball: it aims, runs and kicks again.
+        Assert.True(stage.Game.RunUntil(() => !opponent.reset, 3), "the opponent never kicked again");
+        Assert.True(stage.Game.RunUntil(() => Vector3.Distance(ball.Position, opponent.BallStartingPos) > 3, 1));
+    }
 }

@@ -23,10 +23,15 @@ public static class OpponentPitch
 
     public static readonly Vector3[] TargetSpots = [new(-46.848f, 3, 10), new(-46.848f, 6, 18), new(-46.848f, 9, 26)];
 
-    public static Stage Open(int level, int seed = 7) =>
-        Stage.Open(SceneNames.Game, Build, prefs => prefs.SetInt(PrefKeys.CurrentLevel, level), seed);
+    /// <summary>
+    /// With <paramref name="kickingFoot"/>, the opponent has a foot tagged "AIFoot" beside it that sweeps
+    /// through the ball's spot on the run-up, the ball carries the match's ball component, and the match
+    /// controller knows the opponent, so the whole kick cycle runs on its own.
+    /// </summary>
+    public static Stage Open(int level, int seed = 7, bool kickingFoot = false) =>
+        Stage.Open(SceneNames.Game, engine => Build(engine, kickingFoot), prefs => prefs.SetInt(PrefKeys.CurrentLevel, level), seed);
 
-    static void Build(Engine engine)
+    static void Build(Engine engine, bool kickingFoot)
     {
         new GameObject(engine, "Manager").AddComponent<GameManager>().Enabled = false;
 
@@ -64,6 +69,17 @@ public static class OpponentPitch
         ai.Accuracy = SceneAccuracy;
 
         var manager = engine.Objects.FindIncludingInactive("Manager")!.GetComponent<GameManager>()!;
+        if (kickingFoot)
+        {
+            var foot = new GameObject(engine, "Foot", opponent) { Tag = "AIFoot" };
+            foot.Transform.LocalPosition = new Vector3(BallSpot.X, BallSpot.Y, 0.3f);
+            foot.AddComponent<Rigidbody>().IsKinematic = true;
+            var sphere = foot.AddComponent<SphereCollider>();
+            sphere.Radius = 0.15f;
+            sphere.IsTrigger = true;
+            ball.AddComponent<football>();
+            manager.AIPlayer = opponent;
+        }
         for (var i = 0; i < TargetSpots.Length; i++)
         {
             var target = new GameObject(engine, "Target" + i);
