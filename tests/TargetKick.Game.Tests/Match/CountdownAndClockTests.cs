@@ -62,6 +62,8 @@ public sealed class CountdownAndClockTests
     {
         using var match = MatchRun.Start(level);
         var game = match.Manager;
+        // Without the opponent only the clock moves.
+        game.AIPlayer?.SetActive(false);
         match.Game.RunFor(4.5);
         Assert.Equal(0, game.LevelTime);
         match.RunToKickOff();

@@ -204,9 +204,11 @@ public sealed class KickTests
         using var match = MatchRun.Start(SoloLevel);
         match.Game.RunFor(1);
         var wall = match.Game.Find("Wall")!;
-        var face = wall.GetComponent<BoxCollider>()!.Bounds.Max.X;
-        // High above the targets (which stand up to y = 10), in the middle of the wall.
-        var aim = new Vector3(face, 14, match.Kick.ball!.Position.Z);
+        var bounds = wall.GetComponent<BoxCollider>()!.Bounds;
+        // Between the highest a target reaches (a board of radius 0.8 at y = 10) and the wall's top.
+        const float targetsTop = 10.8f;
+        Assert.True(bounds.Max.Y > targetsTop + 1, $"the wall ends at {bounds.Max.Y}");
+        var aim = new Vector3(bounds.Max.X, (targetsTop + MathF.Min(bounds.Max.Y, targetsTop + 3)) / 2, match.Kick.ball!.Position.Z);
         match.DragFromBallTo(aim);
         Assert.True(match.Kick.TargetSet);
         Assert.Equal("Wall", match.Kick.hit.Collider.GameObject.Name);
