@@ -14,9 +14,13 @@ public static class TargetKickGame
     {
         engine.Services[typeof(Art)] = Art.Create();
         engine.Services[typeof(SoundBank)] = SoundSynthesis.CreateAll();
+        // The match's art is drawn the first time a match scene asks for it, then kept.
+        engine.Services[typeof(MatchArt)] = new MatchArt();
 
         engine.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        engine.Scenes.Register(SceneNames.PlayerComparision, ChallengeScene.Build);
+        engine.Scenes.Register(SceneNames.Game, GameScene.Build);
         PersistentObjects.RegisterTemplates(engine);
     }
 
@@ -26,6 +30,6 @@ public static class TargetKickGame
         [
             PrivacyNotice.Body, "TARGET KICK", "Aim. Kick. Break every target.", "DAILY REWARD", "PLAYER PROFILE", "COIN SHOP",
             "NAME", "AGE", "NICK NAME", "Your full name", "Age", "Nickname in the match", "NOT NOW", "SUBMIT", "CLOSE",
-            "ACCEPT", "PRIVACY POLICY", "PRIVACY", "+ COINS", "YES", "NO", "OK", "LATER", "NEVER", "DAY 0123456789", "$",
+            "ACCEPT", "PRIVACY POLICY", "PRIVACY", "+ COINS", "YES", "NO", "OK", "LATER", "NEVER", "DAY 0123456789", "$", "VS", "+2", "0 pts",
         ]);
 }
