@@ -55,7 +55,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     /// <summary>Afternoon sun from behind the kicker's left shoulder.</summary>
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, -0.45f));
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
     static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.55f);
     static readonly Vector3 SkyColor = new(0.55f, 0.58f, 0.64f);
     static readonly Vector3 GroundColor = new(0.36f, 0.35f, 0.32f);
