@@ -100,9 +100,10 @@ public sealed class KickTests
         Assert.Equal("Untagged", target.Tag);
         Assert.False(target.GetComponent<MeshRenderer>()!.Visible);
         Assert.False(target.GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(target.Transform.Find("Particle")!.GameObject.ActiveSelf);
-        Assert.True(target.Transform.Find("Shard0")!.GameObject.ActiveSelf);
-        Assert.NotNull(match.Game.Find("HitEffect0") ?? match.Game.Find("HitEffect1") ?? match.Game.Find("HitEffect2"));
+        var pieces = target.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.False(pieces.Single(p => p.Name == "Particle").ActiveSelf);
+        Assert.All(pieces.Where(p => p.Name != "Particle"), p => Assert.True(p.ActiveSelf, $"{p.Name} stayed hidden"));
+        Assert.Single(HitEffects(match));
         Assert.Same(match.Sounds.ObjectBreakSound, match.Sounds.Playing);
 
         // The emptied pitch is refilled on the next frame; the hit's own replacement comes a second after it.
@@ -110,7 +111,7 @@ public sealed class KickTests
         Assert.Single(game.Targets);
         // The burst lasts half a second, the broken target a tenth longer.
         match.Game.RunFor(0.52);
-        Assert.Null(match.Game.Find("HitEffect0") ?? match.Game.Find("HitEffect1") ?? match.Game.Find("HitEffect2"));
+        Assert.Empty(HitEffects(match));
         Assert.False(target.IsDestroyed);
         match.Game.RunFor(0.1);
         Assert.True(target.IsDestroyed);
@@ -119,6 +120,9 @@ public sealed class KickTests
         match.Game.RunFor(0.05);
         Assert.Equal(2, game.Targets.Count);
     }
+
+    static List<GameObject> HitEffects(MatchRun match) =>
+        match.Engine.Objects.All.Where(o => !o.IsDestroyed && match.Kick.Particle.Any(t => t.Name == o.Name)).ToList();
 
     [Fact]
     public void The_kick_takes_four_seconds_four_and_then_the_ball_is_back_on_its_spot()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TargetKick.Game.Audio;
+using TargetKick.Game.Content;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
@@ -10,8 +11,8 @@ namespace TargetKick.Game.Tests.Match;
 
 /// <summary>
 /// One match, started the way the challenge screen leaves it: the menu's singletons alive, the level
-/// and the opponent written, then the "Game" scene. The screens the match leads to are empty stand-ins
-/// until the game has them.
+/// and the opponent written, then the game's "Game" scene. Screens the match leads to that the game
+/// does not have yet are empty stand-ins, so that leaving for them can be seen.
 /// </summary>
 sealed class MatchRun : IDisposable
 {
@@ -44,9 +45,12 @@ sealed class MatchRun : IDisposable
     public SoundManager Sounds => Game.Find("SoundManager")!.GetComponent<SoundManager>()!;
     public Camera Camera => Game.Find("Main Camera")!.GetComponent<Camera>()!;
 
+    /// <summary>The match's generated art, drawn once for every run of the tests rather than once a run.</summary>
+    static readonly MatchArt SharedArt = new();
+
     static void RegisterMissingScenes(Engine engine)
     {
-        if (!engine.Scenes.IsRegistered(SceneNames.Game)) engine.Scenes.Register(SceneNames.Game, StandInMatchScene.Build);
+        engine.Services[typeof(MatchArt)] = SharedArt;
         foreach (var name in new[] { SceneNames.SelectLevel, SceneNames.LevelComplete, SceneNames.LevelFailed })
             if (!engine.Scenes.IsRegistered(name)) engine.Scenes.Register(name, static _ => { });
     }
