@@ -23,6 +23,14 @@ public static class ChallengeScreen
             prefs.SetInt(PrefKeys.PlayerCurrentCoin, coins);
         }, seed, SceneNames.Game);
 
+    /// <summary>The game's own challenge screen, entered from the menu: first-run bets, four opponents.</summary>
+    public static Stage InGame(int level, int coins, int seed = 7) =>
+        Stage.InGame(SceneNames.PlayerComparision, new Dictionary<string, int>
+        {
+            [PrefKeys.CurrentLevel] = level,
+            [PrefKeys.PlayerCurrentCoin] = coins,
+        }, seed);
+
     static void Build(Engine engine, int opponents)
     {
         var manager = new GameObject(engine, "ChallangeManager").AddComponent<ChallangeManager>();

@@ -5,6 +5,7 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
+/// <summary>The challenge screen: the game's own where it can show the case, a hand-built one for odd scene values.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class ChallengeTests
 {
@@ -22,7 +23,7 @@ public sealed class ChallengeTests
                 steps.Add((stage.Time, values.Item1, values.Item2, values.Item3));
         }
         Record();
-        var icon = stage.Find("Player1CoinImage");
+        var icon = stage.Manager().Player1CoinImage!;
         while (icon.ActiveSelf)
         {
             Assert.True(steps.Count < 1000, "the count never ended");
@@ -32,11 +33,20 @@ public sealed class ChallengeTests
         return steps;
     }
 
+    static void AssertDrawnOpponentShown(Stage stage)
+    {
+        var manager = stage.Manager();
+        var index = stage.Prefs.GetInt(PrefKeys.OpponentPlayers);
+        Assert.InRange(index, 0, manager.OpponentPlayers.Length - 1);
+        Assert.Equal(index, manager.CurrentOpponentPlayer);
+        for (var i = 0; i < manager.OpponentPlayers.Length; i++) Assert.Equal(i == index, manager.OpponentPlayers[i].ActiveSelf);
+        Assert.Same(manager.PlayersImage[index], manager.CurrentPlayerImage!.Sprite);
+    }
+
     [Fact]
     public void At_level_1_the_pot_counts_4_to_200_while_both_stakes_count_98_to_0_every_40_ms()
     {
-        using var stage = ChallengeScreen.Open(level: 1, coins: 600);
-        Assert.True(stage.Find("Player1CoinImage").GetComponent<Animation>()!.IsPlaying("Pop"));
+        using var stage = ChallengeScreen.InGame(level: 1, coins: 600);
 
         var steps = RunCount(stage);
 
@@ -48,21 +58,43 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public void Every_step_starts_the_coin_icons_animation_again()
+    {
+        using var stage = ChallengeScreen.Open(level: 1, coins: 600);
+        var pops = new[] { stage.Find("Player1CoinImage"), stage.Find("Player2CoinImage") }
+            .Select(icon => icon.GetComponent<Animation>()!["Pop"]!).ToArray();
+        var pot = stage.Shown().Pot;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            stage.Game.Step();
+            var stepped = stage.Shown().Pot != pot;
+            pot = stage.Shown().Pot;
+            foreach (var pop in pops)
+            {
+                // The 0.3 s clip never gets further than one step of 0.04 s before it starts over.
+                Assert.True(pop.Enabled);
+                Assert.InRange(pop.Time, 0, 0.04 + Frame);
+                if (stepped) Assert.Equal(0, pop.Time);
+            }
+        }
+    }
+
+    [Fact]
     public void At_level_6_the_count_moves_once_a_frame_overshoots_to_minus_80_and_the_exit_shows_the_exact_stake()
     {
-        using var stage = ChallengeScreen.Open(level: 6, coins: 5000);
+        using var stage = ChallengeScreen.InGame(level: 6, coins: 5000);
         Assert.Equal(("50", "1974", "1974"), stage.Shown());
         stage.Game.Step();
         Assert.Equal(("100", "1948", "1948"), stage.Shown());
 
         stage.Game.Step(78);
         Assert.Equal(("4000", "-80", "-80"), stage.Shown());
-        Assert.True(stage.Find("Player2CoinImage").ActiveSelf);
+        Assert.True(stage.Manager().Player2CoinImage!.ActiveSelf);
 
         stage.Game.Step();
         Assert.Equal(("4000", "0", "0"), stage.Shown());
-        Assert.False(stage.Find("Player1CoinImage").ActiveSelf);
-        Assert.False(stage.Find("Player2CoinImage").ActiveSelf);
+        Assert.False(stage.Manager().Player1CoinImage!.ActiveSelf);
+        Assert.False(stage.Manager().Player2CoinImage!.ActiveSelf);
     }
 
     [Theory]
@@ -80,12 +112,14 @@ public sealed class ChallengeTests
     {
         var bet = PrefKeys.FirstRunBets[level - 1];
         using var stage = ChallengeScreen.Open(level, coins: 20000);
+        var manager = stage.Manager();
+        Assert.Same(manager.LevelLogo[level - 1], manager.CurrentLevelLogo!.Sprite);
 
         var steps = RunCount(stage);
 
         Assert.Equal(stepCount, steps.Count);
         Assert.Equal((lastPot, lastStake, lastStake), (steps[^1].Pot, steps[^1].Player1, steps[^1].Player2));
-        Assert.Equal(2 * bet, stage.Manager().TotalBetAmount);
+        Assert.Equal(2 * bet, manager.TotalBetAmount);
         Assert.Equal((2 * bet).ToString(), stage.Shown().Pot);
         if (level > 1) Assert.Equal(stepCount - 1, (steps[^1].Time - steps[0].Time) / Frame, 3);
     }
@@ -93,14 +127,15 @@ public sealed class ChallengeTests
     [Fact]
     public void The_bet_leaves_the_coins_when_the_screen_opens_and_is_saved_at_once()
     {
-        using var stage = ChallengeScreen.Open(level: 4, coins: 1000);
+        using var stage = ChallengeScreen.InGame(level: 4, coins: 1000);
 
         Assert.Equal(200, stage.Prefs.GetInt(PrefKeys.PlayerCurrentCoin));
         Assert.False(stage.Prefs.IsDirty);
         var onDisk = new PreferenceStore(stage.Prefs.FilePath, new Log());
         Assert.Equal(200, onDisk.GetInt(PrefKeys.PlayerCurrentCoin));
-        Assert.Equal("Logo4", stage.Get<Image>("CurrentLevelLogo").Sprite!.Texture.Name);
+        Assert.Equal(stage.Prefs.GetInt(PrefKeys.OpponentPlayers), onDisk.GetInt(PrefKeys.OpponentPlayers));
         Assert.Equal(1600, stage.Manager().TotalBetAmount);
+        AssertDrawnOpponentShown(stage);
     }
 
     [Theory]
@@ -112,10 +147,8 @@ public sealed class ChallengeTests
     {
         using var stage = ChallengeScreen.Open(level: 2, coins: 500, opponents: 1, seed: seed);
 
-        Assert.Equal(0, stage.Manager().CurrentOpponentPlayer);
         Assert.Equal(0, stage.Prefs.GetInt(PrefKeys.OpponentPlayers));
-        Assert.True(stage.Find("Opponent0").ActiveSelf);
-        Assert.Equal("Portrait0", stage.Get<Image>("CurrentPlayerImage").Sprite!.Texture.Name);
+        AssertDrawnOpponentShown(stage);
     }
 
     [Fact]
@@ -125,12 +158,8 @@ public sealed class ChallengeTests
         for (var seed = 1; seed <= 40; seed++)
         {
             using var stage = ChallengeScreen.Open(level: 1, coins: 500, seed: seed);
-            var index = stage.Prefs.GetInt(PrefKeys.OpponentPlayers);
-            Assert.InRange(index, 0, 3);
-            Assert.Equal(index, stage.Manager().CurrentOpponentPlayer);
-            for (var i = 0; i < 4; i++) Assert.Equal(i == index, stage.Find("Opponent" + i).ActiveSelf);
-            Assert.Equal("Portrait" + index, stage.Get<Image>("CurrentPlayerImage").Sprite!.Texture.Name);
-            drawn.Add(index);
+            AssertDrawnOpponentShown(stage);
+            drawn.Add(stage.Prefs.GetInt(PrefKeys.OpponentPlayers));
         }
         Assert.Equal(4, drawn.Count);
     }
@@ -138,22 +167,22 @@ public sealed class ChallengeTests
     [Fact]
     public void The_exit_hides_the_panels_shows_loading_after_1_s_and_fades_to_the_match_2_s_later()
     {
-        using var stage = ChallengeScreen.Open(level: 2, coins: 500);
+        using var stage = ChallengeScreen.InGame(level: 2, coins: 500);
+        var manager = stage.Manager();
         RunCount(stage);
         var countEnded = stage.Time;
-        var loading = stage.Find("Loading");
-        Assert.True(stage.Find("VersusPanel").ActiveSelf);
+        Assert.All(manager.ContainerObjects, panel => Assert.True(panel.ActiveSelf));
 
-        Assert.True(stage.Game.RunUntil(() => loading.ActiveSelf, 2));
+        Assert.True(stage.Game.RunUntil(() => manager.Loading!.ActiveSelf, 2));
         Assert.InRange(stage.Time - countEnded, 1 - 1e-6, 1 + Frame + 1e-6);
-        Assert.False(stage.Find("VersusPanel").ActiveSelf);
-        Assert.False(stage.Find("StakePanel").ActiveSelf);
+        Assert.All(manager.ContainerObjects, panel => Assert.False(panel.ActiveSelf));
         Assert.False(stage.Engine.Fader.IsActive);
 
         Assert.True(stage.Game.RunUntil(() => stage.Engine.Fader.IsActive, 3));
         Assert.InRange(stage.Time - countEnded, 3 - 1e-6, 3 + Frame + 1e-6);
         Assert.Equal(new Color(0, 0, 0, 1), stage.Engine.Fader.CoverColor);
         Assert.True(stage.Game.RunUntil(() => stage.Game.ActiveScene == SceneNames.Game, 2));
+        Assert.Equal(2, stage.Find("Manager").GetComponent<GameManager>()!.CurrentLevel);
     }
 
     [Theory]
@@ -167,7 +196,7 @@ public sealed class ChallengeTests
         Assert.Equal(300, stage.Prefs.GetInt(PrefKeys.PlayerCurrentCoin));
         Assert.Equal((ChallengeScreen.SceneStep, ChallengeScreen.SceneStakeStep, ChallengeScreen.SceneSpeed),
             (manager.CurruntAmountLess, manager.playerAmountLess, manager.Speed));
-        Assert.Equal("SceneLogo", stage.Get<Image>("CurrentLevelLogo").Sprite!.Texture.Name);
+        Assert.Equal("SceneLogo", manager.CurrentLevelLogo!.Sprite!.Texture.Name);
         Assert.Single(stage.Game.LogLines, line => line.Contains("logo", StringComparison.OrdinalIgnoreCase));
         Assert.Equal(("0", "0", "0"), stage.Shown());
         Assert.True(stage.Game.RunUntil(() => stage.Game.ActiveScene == SceneNames.Game, 5));

@@ -1,20 +1,22 @@
+using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Game.Tests.Match;
 
 /// <summary>
-/// A headless game whose scenes the test builds by hand, with the saved game written before the
-/// first scene starts. The scene under test opens first; the others are empty places to fade to.
+/// One scene under test: either built by hand by the test (<see cref="Open"/>), with the saved game
+/// written before it starts, or the game's own scene reached through the splash and the menu
+/// (<see cref="InGame"/>). Either way it returns once the scene's first frame has run.
 /// </summary>
 public sealed class Stage : IDisposable
 {
-    readonly string directory;
+    readonly Action cleanUp;
 
-    Stage(string directory, HeadlessHost game)
+    Stage(HeadlessHost game, Action cleanUp)
     {
-        this.directory = directory;
         Game = game;
+        this.cleanUp = cleanUp;
     }
 
     public HeadlessHost Game { get; }
@@ -22,7 +24,7 @@ public sealed class Stage : IDisposable
     public PreferenceStore Prefs => Game.Prefs;
     public double Time => Engine.Clock.Time;
 
-    /// <summary>Builds <paramref name="scene"/>, runs its first frame (creation and start steps) and returns.</summary>
+    /// <summary>A hand-built <paramref name="scene"/> opens first; <paramref name="otherScenes"/> are empty places to fade to.</summary>
     public static Stage Open(string scene, Action<Engine> build, Action<PreferenceStore>? prefs = null, int seed = 7,
         params string[] otherScenes)
     {
@@ -35,7 +37,19 @@ public sealed class Stage : IDisposable
         });
         prefs?.Invoke(game.Prefs);
         game.Step();
-        return new Stage(directory, game);
+        return new Stage(game, () =>
+        {
+            game.Dispose();
+            try { Directory.Delete(directory, recursive: true); }
+            catch (IOException) { }
+        });
+    }
+
+    /// <summary>The game's own <paramref name="scene"/>, entered from the menu with the given keys written.</summary>
+    public static Stage InGame(string scene, IReadOnlyDictionary<string, int> keys, int seed = 7)
+    {
+        var session = new GameSession();
+        return new Stage(session.LaunchInScene(scene, keys, seed: seed), session.Dispose);
     }
 
     public GameObject Find(string name) =>
@@ -44,10 +58,5 @@ public sealed class Stage : IDisposable
     public T Get<T>(string name) where T : class =>
         Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(directory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => cleanUp();
 }
