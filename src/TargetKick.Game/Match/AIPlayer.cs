@@ -63,12 +63,17 @@ public sealed class AIPlayer : Behaviour
         Accuracy = Accuracies[level - 1];
     }
 
+    /// <summary>An aim has been made and not yet kicked.</summary>
+    bool aimWaiting;
+
     protected override void OnTriggerStay(Collider other)
     {
         switch (other.GameObject.Name)
         {
             case "Pos1":
-                if (CanKick && MatchRunning)
+                // An aim made before this contact still sends it running: the aim clears CanKick, and when
+                // the frame's aim came before the physics step the run-up would otherwise never start.
+                if ((CanKick || aimWaiting) && MatchRunning)
                 {
                     Forward = true;
                     Reverse = false;
@@ -94,6 +99,7 @@ public sealed class AIPlayer : Behaviour
         if (GameStarted && CanKick && MatchRunning && match!.Targets.Count > 0)
         {
             SettingTarget();
+            aimWaiting = true;
             CanKick = false;
         }
 
@@ -135,6 +141,7 @@ public sealed class AIPlayer : Behaviour
         ball.Velocity = CalculateLaunchVelocity();
         StartCoroutine(BehaviorNormalize());
         reset = false;
+        aimWaiting = false;
     }
 
     /// <summary>The velocity that peaks <see cref="h"/> above the ball and comes down through the aim point.</summary>
