@@ -21,6 +21,9 @@ public static class TargetKickGame
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         engine.Scenes.Register(SceneNames.PlayerComparision, ChallengeScene.Build);
         engine.Scenes.Register(SceneNames.Game, GameScene.Build);
+        engine.Scenes.Register(SceneNames.SelectLevel, SelectLevelScene.Build);
+        engine.Scenes.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
+        engine.Scenes.Register(SceneNames.LevelFailed, LevelFailedScene.Build);
         PersistentObjects.RegisterTemplates(engine);
     }
 

@@ -88,11 +88,11 @@ public sealed class SceneFlowTests : IDisposable
     {
         var game = session.LaunchToMenu();
         var lines = game.LogLines.Count;
-        game.Click("PlayButton");
+        SceneNames.Fade(game.Engine, "Credits");
         game.Step(60);
         Assert.Equal("Menu", game.ActiveScene);
         Assert.False(game.Engine.Fader.IsActive);
-        var added = game.LogLines.Skip(lines).Where(l => l.Contains("SelectLevel", StringComparison.Ordinal)).ToList();
+        var added = game.LogLines.Skip(lines).Where(l => l.Contains("Credits", StringComparison.Ordinal)).ToList();
         Assert.Single(added);
     }
 

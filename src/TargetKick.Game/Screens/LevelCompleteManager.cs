@@ -1,0 +1,102 @@
+using System.Globalization;
+using TargetKick.Game.Audio;
+using TargetKick.Game.I18n;
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Game.Screens;
+
+/// <summary>
+/// After a won match: books the win once (best stars, rank, the next level's unlock and the pay-out)
+/// and offers the next level, a replay from level selection, the menu and free coins.
+/// </summary>
+public sealed class LevelCompleteManager : Behaviour
+{
+    public Text? LogoText, NextText, ReplayText, MenuText, FreeCoinsText, CollectNowText;
+    public Image? CurrentLevelImage;
+    public Sprite[] LevelImages = [];
+    public GameObject[] StarImages = [];
+    public GameObject? RankedUp;
+    public Text? PlayerRank;
+    public Image? PlayerRankGraph;
+    public Button? NextButton, RewardedVdobutton;
+    public Text? NoVdoText;
+    public int playerRankMarks, LevelClearMarks, LevelStarMark;
+
+    protected override void Start()
+    {
+        var prefs = Engine.Prefs;
+        var level = prefs.GetInt(PrefKeys.CurrentLevel);
+        // The score is taken on the saved game as it was before this win.
+        PlayerRankSetup();
+        LanguageManager();
+        RankDisplay.ShowLevelPicture(CurrentLevelImage, LevelImages, level);
+        // The number keeps showing the rank before the win; only the bar follows a rank-up.
+        RankDisplay.Show(prefs, PlayerRank, PlayerRankGraph);
+
+        var performance = prefs.GetInt(PrefKeys.PlayerPerformance);
+        Engine.Log.Info(performance.ToString(CultureInfo.InvariantCulture));
+        var shown = performance is >= 1 and <= 3 ? performance : 0;
+        for (var s = 0; s < StarImages.Length; s++) StarImages[s].SetActive(s < shown);
+
+        // Only a real star rating counts; anything else the match could have left stores nothing.
+        if (shown > 0 && prefs.GetInt(PrefKeys.LevelStar(level)) < shown)
+        {
+            prefs.SetInt(PrefKeys.LevelStar(level), shown);
+            prefs.Save();
+        }
+        if (prefs.GetInt(PrefKeys.PlayerRank) < level + 1)
+        {
+            prefs.SetInt(PrefKeys.PlayerRank, level + 1);
+            prefs.Save();
+            RankedUp?.SetActive(true);
+            if (PlayerRankGraph != null) PlayerRankGraph.FillAmount = RankDisplay.BarFill(level + 1);
+        }
+        if (level != PrefKeys.LevelCount)
+        {
+            prefs.SetInt(PrefKeys.LevelLocked(level + 1), 0);
+            prefs.SetInt(PrefKeys.PlayerCurrentAmount, prefs.GetInt(PrefKeys.PlayerCurrentAmount) + level * 10);
+            // The bet was taken on the challenge screen: a win pays the stake back twice.
+            prefs.SetInt(PrefKeys.PlayerCurrentCoin, prefs.GetInt(PrefKeys.PlayerCurrentCoin) + 2 * prefs.GetInt(PrefKeys.LevelBetAmount(level)));
+            prefs.Save();
+        }
+        else if (NextButton != null)
+        {
+            NextButton.Interactable = false;
+        }
+        GameAudio.Music(Engine)?.resumeMusic();
+    }
+
+    // The button is always offered here; whether a video can be shown is the ad controller's concern.
+    protected override void Update() => VideoReward.ShowOffer(true, RewardedVdobutton, NoVdoText, CollectNowText, FreeCoinsText);
+
+    public void PlayerRankSetup() =>
+        RankScore.Setup(Engine.Prefs, ref playerRankMarks, ref LevelClearMarks, ref LevelStarMark);
+
+    public void NextButtonPressed()
+    {
+        var prefs = Engine.Prefs;
+        var level = prefs.GetInt(PrefKeys.CurrentLevel);
+        if (prefs.GetInt(PrefKeys.PlayerCurrentCoin) < prefs.GetInt(PrefKeys.LevelBetAmount(level + 1)))
+        {
+            PopUpManager.instance?.DisplayPopUp(PopUpTexts.InsufficientBalance, PopUpTexts.CannotAffordNextLevel);
+        }
+        else
+        {
+            prefs.SetInt(PrefKeys.CurrentLevel, level + 1);
+            prefs.Save();
+            SceneNames.Fade(Engine, SceneNames.PlayerComparision);
+        }
+        GameAudio.Click(Engine);
+    }
+
+    public void ReplayButtonPressed() => ScreenExit.To(Engine, SceneNames.SelectLevel);
+
+    public void MenuButtonPressed() => ScreenExit.To(Engine, SceneNames.Menu);
+
+    public void showRewardedVideo() => VideoAds.ShowRewardedVideo(Engine, VideoAds.LevelCompleteReward);
+
+    public void RewardAfterWatchingVideo() => VideoReward.Credit(Engine);
+
+    public void LanguageManager() => ScreenLabels.Apply(LabelTables.LevelComplete, Engine.Prefs, this);
+}
