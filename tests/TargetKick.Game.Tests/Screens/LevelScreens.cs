@@ -1,5 +1,4 @@
 using TargetKick.Game.Audio;
-using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
@@ -9,20 +8,12 @@ namespace TargetKick.Game.Tests.Screens;
 /// <summary>Opening the level screens on a saved game set up for the case, and what the tests read there.</summary>
 internal static class LevelScreens
 {
-    /// <summary>
-    /// Launches through the menu (whose singletons live on), writes <paramref name="keys"/> and opens
-    /// <paramref name="scene"/>. An empty scene stands in for the challenge screen where the game has none yet.
-    /// </summary>
+    /// <summary>Launches through the menu (whose singletons live on), writes <paramref name="keys"/> and opens <paramref name="scene"/>.</summary>
     public static HeadlessHost Open(GameSession session, string scene, params (string Key, int Value)[] keys)
     {
-        var game = session.LaunchInScene(scene, keys.ToDictionary(k => k.Key, k => k.Value), ChallengeStandIn);
+        var game = session.LaunchInScene(scene, keys.ToDictionary(k => k.Key, k => k.Value));
         game.Step();
         return game;
-    }
-
-    static void ChallengeStandIn(Engine engine)
-    {
-        if (!engine.Scenes.IsRegistered(SceneNames.PlayerComparision)) engine.Scenes.Register(SceneNames.PlayerComparision, static _ => { });
     }
 
     public static T Manager<T>(HeadlessHost game) where T : Component => game.Engine.Objects.FindComponent<T>()!;
