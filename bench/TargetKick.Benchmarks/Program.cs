@@ -14,6 +14,10 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("window-launch", r => WindowLaunch.Run(r)),
     ("menu-frame", r => MenuFrame.Run(r)),
     ("peak-memory", r => PeakMemory.Run(r)),
+    ("match-fps", r => MatchFps.Run(r)),
+    ("match-alloc", r => MatchAlloc.Run(r)),
+    ("match-frame", r => MatchFrame.Run(r)),
+    ("aim-accuracy", AimAccuracy.Run),
 };
 
 var chosen = which == "all" ? benchmarks : benchmarks.Where(b => b.Name == which).ToArray();

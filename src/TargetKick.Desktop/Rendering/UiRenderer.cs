@@ -136,7 +136,7 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
     }
 
     /// <summary>The largest rectangle of the given aspect centred in <paramref name="area"/>.</summary>
-    static Rectangle Fit(Rectangle area, float aspect)
+    public static Rectangle Fit(Rectangle area, float aspect)
     {
         if (!(aspect > 0) || area.Height <= 0) return area;
         if (area.Width / area.Height > aspect)

@@ -95,8 +95,13 @@ public sealed class Animation : Behaviour
     {
         var target = Known(name);
         if (target == null) return false;
-        if (!target.Enabled) target.Start(0);
-        target.Slots = null;
+        if (!target.Enabled)
+        {
+            target.Start(0);
+            // A clip that starts finds its transforms again; one that already plays keeps them, so a
+            // fade asked for on every frame (as the opponent's run-up does) costs no search.
+            target.Slots = null;
+        }
         target.FadeTo(1, fadeLength);
         foreach (var state in states)
         {

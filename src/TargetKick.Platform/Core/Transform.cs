@@ -109,16 +109,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of names ("Body/LeftFoot").</summary>
     public Transform? Find(string path)
     {
+        // Walked name by name in place: clips look their parts up by path whenever they start.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.GameObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     void MarkDirty()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace TargetKick.Platform;
 
@@ -26,18 +27,31 @@ public sealed class MeshCollider : Collider
     {
         bakedVersion = mesh?.Version ?? -1;
         if (mesh == null || mesh.Vertices.Length == 0) return null;
-        // Meshes repeat a corner once per face for its normals; the hull needs each point once.
-        var unique = new HashSet<Vector3>();
-        foreach (var v in mesh.Vertices) unique.Add(v * scale);
-        var points = new List<Vector3>(unique);
+        var points = HullPoints(mesh, scale);
         try
         {
-            return new PointCloudShape(ShapeMath.ToJitter(points));
+            return new PointCloudShape(points);
         }
         catch (InvalidOperationException)
         {
-            return Thickened(points);
+            return Thickened(points.Select(p => (Vector3)p).ToList());
         }
+    }
+
+    /// <summary>
+    /// Each corner of the mesh once (meshes repeat a corner once per face for its normals), scaled.
+    /// Every target of a kind carries the same board, so this is worked out once per mesh, version
+    /// and scale and kept with the mesh; the library copies the points into each shape.
+    /// </summary>
+    static JVector[] HullPoints(Mesh mesh, Vector3 scale)
+    {
+        if (mesh.ColliderHull is { } known && known.Version == mesh.Version && known.Vertices == mesh.Vertices && known.Scale == scale)
+            return known.Points;
+        var unique = new HashSet<Vector3>();
+        foreach (var v in mesh.Vertices) unique.Add(v * scale);
+        var points = ShapeMath.ToJitter(new List<Vector3>(unique));
+        mesh.ColliderHull = new MeshHullPoints(mesh.Version, mesh.Vertices, scale, points);
+        return points;
     }
 
     /// <summary>A hull for points that lie in a plane, on a line or on one spot.</summary>
@@ -79,3 +93,6 @@ public sealed class MeshCollider : Collider
         return null;
     }
 }
+
+/// <summary>The distinct corners of a mesh's vertices at one scale, as the hull of its collider takes them.</summary>
+internal sealed record MeshHullPoints(int Version, Vector3[] Vertices, Vector3 Scale, JVector[] Points);

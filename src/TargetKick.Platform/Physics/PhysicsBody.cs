@@ -29,6 +29,7 @@ internal sealed class PhysicsBody
     readonly List<RigidBodyShape> attached = new(1);
     Vector3 syncedPosition;
     Quaternion syncedRotation = Quaternion.Identity;
+    Vector3 gravityAfterStep;
 
     public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind)
     {
@@ -117,7 +118,17 @@ internal sealed class PhysicsBody
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         Jitter.AllowedMotion = axes;
+        // Held in place on every axis, a body gives nothing along a contact normal through its centre (a
+        // ball gives nothing at all), and the contact solver divides by that give: it spins the body wildly
+        // and ends in NaN. While held it is moved by nothing but its own spin, and stops what runs into it.
+        var motion = IsHeldInPlace ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Jitter.MotionType == motion) return;
+        Jitter.MotionType = motion;
+        if (motion == MotionType.Kinematic) Jitter.Velocity = JVector.Zero;
+        else ApplyMass();
     }
+
+    bool IsHeldInPlace => (Component!.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
 
     public void ApplyContinuous() => Jitter.EnableCcd = Kind == BodyKind.Dynamic && Component!.ContinuousCollisionDetection;
 
@@ -217,6 +228,10 @@ internal sealed class PhysicsBody
     public void AfterStep()
     {
         if (Kind != BodyKind.Dynamic) return;
+        // The second half of a free flight's gravity; a body that met something in the step keeps what
+        // the contact left it, so one that has landed reads no speed.
+        if (gravityAfterStep != Vector3.Zero && Jitter.Contacts.Count == 0) Jitter.Velocity += gravityAfterStep;
+        gravityAfterStep = Vector3.Zero;
         var spin = (Vector3)Jitter.AngularVelocity;
         var cap = Component!.MaxAngularVelocity;
         if (spin.LengthSquared() > cap * cap) Jitter.AngularVelocity = spin * (cap / spin.Length());
@@ -287,7 +302,16 @@ internal sealed class PhysicsBody
         Vector3 velocity = Jitter.Velocity;
         Vector3 spin = Jitter.AngularVelocity;
         velocity += rb.PendingAcceleration * dt + rb.PendingVelocityChange;
-        if (rb.UseGravity) velocity += gravity * dt;
+        if (IsHeldInPlace) velocity = Vector3.Zero;
+        else if (rb.UseGravity && Jitter.Contacts.Count == 0)
+        {
+            // Free flight: half the step's gravity before it and half after, so the step moves the body
+            // along the exact arc (x + v dt + g dt²/2) instead of g dt²/2 lower each step, which over a
+            // kick's flight adds up to a third of a unit below the aim.
+            velocity += gravity * (dt / 2);
+            gravityAfterStep = gravity * (dt / 2);
+        }
+        else if (rb.UseGravity) velocity += gravity * dt;
         JVector angularMomentum = rb.PendingTorque * dt + rb.PendingAngularImpulse;
         if (angularMomentum.LengthSquared() > 0)
             spin += (Vector3)JVector.Transform(angularMomentum, Jitter.Data.InverseInertiaWorld);
@@ -296,7 +320,14 @@ internal sealed class PhysicsBody
         if (rb.AngularDrag > 0) spin /= 1 + rb.AngularDrag * dt;
         var cap = rb.MaxAngularVelocity;
         if (spin.LengthSquared() > cap * cap) spin *= cap / spin.Length();
+        // Held in place the body is kinematic and turns by its spin as given: the frozen turns come out here.
+        if (IsHeldInPlace) spin = WithoutFrozenTurns(spin, rb.Constraints);
         Jitter.Velocity = velocity;
         Jitter.AngularVelocity = spin;
     }
+
+    static Vector3 WithoutFrozenTurns(Vector3 spin, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : spin.X,
+        (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0 : spin.Y,
+        (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0 : spin.Z);
 }

@@ -29,6 +29,9 @@ public sealed class Mesh(string name = "")
         return (min, max);
     }
 
+    /// <summary>The corners its colliders' hulls were last made of.</summary>
+    internal MeshHullPoints? ColliderHull { get; set; }
+
     internal object? BackendHandle { get; set; }
     internal int BackendVersion { get; set; } = -1;
 }

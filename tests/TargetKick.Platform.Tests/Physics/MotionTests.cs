@@ -157,7 +157,7 @@ public sealed class MotionTests
         PhysicsKit.StepExactly(game);
         var after = ball.Body().Velocity;
         Assert.Equal(5f, ball.Transform.Position.X, 1e-4f);
-        Assert.Equal(10 + after.Y * Dt, ball.Transform.Position.Y, 1e-3f);
+        Assert.Equal(10 + (velocity.Y + after.Y) / 2 * Dt, ball.Transform.Position.Y, 1e-3f);
         Assert.Equal(velocity.Y - 9.81f * Dt, after.Y, 1e-3f);
     }
 }

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TargetKick.Benchmarks.Support;
+using TargetKick.Desktop;
+using TargetKick.Desktop.Rendering;
+using TargetKick.Game.Match;
+using TargetKick.Game.State;
+using TargetKick.Platform;
+
+namespace TargetKick.Benchmarks.Window;
+
+/// <summary>
+/// Processor time of one match frame in the 1280 × 720 window, on the main thread: the engine's step
+/// plus issuing the frame's drawing, without the buffer swap (where the graphics driver does its
+/// work and the window waits for the next frame). Beside it, the same time for a bare raylib loop
+/// that issues the draw calls of one recorded match frame from a plain list, with the same shader,
+/// meshes and textures: ours over bare says what the engine and the renderer's walk add.
+/// </summary>
+static class MatchFrame
+{
+    const double GoalMs = 4;
+    const double GoalRatio = 1.3;
+    const string Name = "one match frame (tick + draw calls)";
+    const string RatioName = "match frame against a bare raylib loop";
+    const double FrameSeconds = 1.0 / 60.0;
+    const int BlockFrames = 50;
+
+    public static void Run(ResultsTable results, int frames = 600)
+    {
+        if (!Display.IsAvailable || !ThreadCpu.IsAvailable)
+        {
+            var why = Display.IsAvailable ? "no per-thread processor clock on this system" : Display.Missing;
+            Console.WriteLine($"match-frame: skipped, {why}");
+            results.Skipped(Name, Units.Of($"≤ {GoalMs} ms"), why);
+            results.Skipped(RatioName, Units.Of($"≤ {GoalRatio} ×"), why);
+            return;
+        }
+        using var folder = new ScratchFolder("match-frame");
+        using var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, Seed = 7 });
+        game.Open();
+        var manager = IntoTheMatch(game);
+        var engine = game.Engine;
+        var opponentBall = engine.Find(football.OpponentBallName)?.GetComponent<Rigidbody>();
+
+        // The bare loop replays a frame recorded here, with its own copies of the meshes and textures.
+        ToAUsualFrame(game);
+        using var bare = new BareLoop(game);
+        var recorded = bare.Recorded;
+        var tick = new double[frames];
+        var draw = new double[frames];
+        var wall = new double[frames];
+        var bareTimes = new double[frames];
+        var bareWall = new double[frames];
+        var meshes = new int[frames];
+        var opponentKicks = 0;
+        var flying = false;
+        var clock = new Stopwatch();
+        // In turns, a block of each: whatever else the machine does then weighs on both alike.
+        for (var block = 0; block < frames; block += BlockFrames)
+        {
+            var end = Math.Min(frames, block + BlockFrames);
+            for (var i = block; i < end; i++)
+            {
+                // What the desktop host's frame does around the two measured parts, unmeasured here.
+                game.Fonts.Update();
+                engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                clock.Restart();
+                var start = ThreadCpu.NowMilliseconds();
+                engine.Tick(FrameSeconds, default);
+                var ticked = ThreadCpu.NowMilliseconds();
+                game.Renderer.Draw(engine);
+                var drawn = ThreadCpu.NowMilliseconds();
+                wall[i] = clock.Elapsed.TotalMilliseconds;
+                game.Renderer.Present();
+                tick[i] = ticked - start;
+                draw[i] = drawn - ticked;
+                meshes[i] = game.Renderer.MeshesDrawn;
+                var speed = opponentBall?.Velocity.Length() ?? 0;
+                if (!flying && speed > 8) opponentKicks++;
+                flying = speed > 1;
+            }
+            for (var i = block; i < end; i++) (bareTimes[i], bareWall[i]) = bare.Frame();
+        }
+        if (manager.Decided || engine.Scenes.ActiveSceneName != SceneNames.Game)
+            throw new InvalidOperationException("The match ended while it was measured.");
+        bare.Dispose();
+        game.Close();
+
+        var ours = tick.Zip(draw, (t, d) => t + d).ToArray();
+        var mean = ours.Average();
+        var bareMean = bareTimes.Average();
+        var ratio = mean / bareMean;
+        Console.WriteLine(Units.Of($"match-frame: {frames} frames of level 4 with {opponentKicks} opponent kicks; {meshes.Average():0.0} meshes drawn a frame ({meshes.Min()} to {meshes.Max()})"));
+        Console.WriteLine(Units.Of($"  processor time: tick mean {tick.Average():0.000} ms p99 {Units.Percentile(tick, 0.99):0.000} ms; draw calls mean {draw.Average():0.000} ms p99 {Units.Percentile(draw, 0.99):0.000} ms; wall time of both {wall.Average():0.000} ms"));
+        Console.WriteLine(Units.Of($"  bare loop: {recorded.Count} recorded calls ({recorded.Meshes} meshes), processor time mean {bareMean:0.000} ms p99 {Units.Percentile(bareTimes, 0.99):0.000} ms; wall time {bareWall.Average():0.000} ms"));
+        Console.WriteLine(Units.Of($"  ours / bare {ratio:0.00} ×; draw calls alone / bare {draw.Average() / bareMean:0.00} ×"));
+        results.Add(new Figure(Name, Units.Ms(mean), Units.Of($"≤ {GoalMs} ms"), mean <= GoalMs,
+            Units.Of($"processor time on the main thread, mean of {frames}; p99 {Units.Ms(Units.Percentile(ours, 0.99))}; tick {Units.Ms(tick.Average())} + draw {Units.Ms(draw.Average())}")));
+        results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×"), ratio <= GoalRatio,
+            Units.Of($"ours {Units.Ms(mean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes); draw calls alone {draw.Average() / bareMean:0.00} ×")));
+    }
+
+    /// <summary>Through the menu, then the level's keys written and "Game" loaded, played until the countdown is over.</summary>
+    static GameManager IntoTheMatch(DesktopGame game)
+    {
+        MenuWalk.ToMenu(game);
+        MenuWalk.ClearStartPanels(game);
+        var prefs = game.Engine.Prefs;
+        prefs.SetInt(PrefKeys.CurrentLevel, 4);
+        prefs.SetInt(PrefKeys.OpponentPlayers, 0);
+        prefs.Save();
+        if (!game.Engine.Scenes.LoadScene(SceneNames.Game)) throw new InvalidOperationException("There is no \"Game\" scene.");
+        game.Frame();
+        var manager = game.Engine.Find("Manager")?.GetComponent<GameManager>() ?? throw new InvalidOperationException("The match has no \"Manager\".");
+        var clock = Stopwatch.StartNew();
+        while (!manager.GameStarted)
+        {
+            if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The countdown did not end within 30 s.");
+            game.Frame();
+        }
+        // Let the first-use costs (JIT, uploads of meshes and textures) settle.
+        MenuWalk.FramesFor(game, 2);
+        return manager;
+    }
+
+    /// <summary>
+    /// Plays on to a frame that draws as many meshes as most frames of the last two seconds did, so the
+    /// frame recorded next is a usual one, not one full of shards and bursts.
+    /// </summary>
+    static void ToAUsualFrame(DesktopGame game)
+    {
+        var counts = new Dictionary<int, int>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 2)
+        {
+            game.Frame();
+            counts[game.Renderer.MeshesDrawn] = counts.GetValueOrDefault(game.Renderer.MeshesDrawn) + 1;
+        }
+        var usual = counts.MaxBy(kv => kv.Value).Key;
+        clock.Restart();
+        while (game.Renderer.MeshesDrawn != usual && clock.Elapsed.TotalSeconds < 10) game.Frame();
+    }
+
+    /// <summary>
+    /// The current frame's draw calls, recorded once, replayed frame after frame with their own shader,
+    /// material and GPU copies of the same meshes and textures.
+    /// </summary>
+    sealed unsafe class BareLoop : IDisposable
+    {
+        readonly MeshCache meshes;
+        readonly TextureCache textures = new();
+        readonly LitShader shader = new();
+        readonly Raylib_cs.Material material;
+        readonly Stopwatch clock = new();
+        bool disposed;
+
+        public BareLoop(DesktopGame game)
+        {
+            meshes = new MeshCache(game.Engine.Log);
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+            Recorded = new FrameRecorder(meshes, textures, game.Fonts).Record(game.Engine);
+            // Its first frames upload nothing more, but the driver sees the calls for the first time.
+            for (var i = 0; i < 60; i++) Frame();
+        }
+
+        public RecordedFrame Recorded { get; }
+
+        /// <summary>One frame: processor and wall time of issuing the calls, then the swap.</summary>
+        public (double Cpu, double Wall) Frame()
+        {
+            clock.Restart();
+            var start = ThreadCpu.NowMilliseconds();
+            Recorded.Replay(shader, material);
+            var cpu = ThreadCpu.NowMilliseconds() - start;
+            var wall = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            return (cpu, wall);
+        }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            // The material's maps point at the cached textures and the shader is ours: free only the table.
+            Raylib.MemFree(material.Maps);
+            shader.Dispose();
+            textures.Dispose();
+            meshes.Dispose();
+        }
+    }
+}
