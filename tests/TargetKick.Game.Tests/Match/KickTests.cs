@@ -54,11 +54,7 @@ public sealed class KickTests
             closest = MathF.Min(closest, DistanceToSegment(aim, previous, now));
             previous = now;
         }
-        // The physics' fixed steps add gravity a step ahead, so a flight sags by up to half a step's
-        // fall speed per second of flight; beyond that the ball must be on the aim.
-        var flight = MathF.Sqrt(-2 * kick.h / kick.gravity) + MathF.Sqrt(2 * (aim.Y - from.Y - kick.h) / kick.gravity);
-        var sag = 0.5f * -kick.gravity * Clock.FixedDeltaTime * flight;
-        Assert.True(closest < 0.1f + sag, $"the ball passed {closest} from the aim point (allowed {0.1f + sag})");
+        Assert.True(closest < 0.1f, $"the ball passed {closest} from the aim point");
     }
 
     static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)

@@ -11,8 +11,7 @@ namespace TargetKick.Game.Tests.Match;
 
 /// <summary>
 /// One match, started the way the challenge screen leaves it: the menu's singletons alive, the level
-/// and the opponent written, then the game's "Game" scene. Screens the match leads to that the game
-/// does not have yet are empty stand-ins, so that leaving for them can be seen.
+/// and the opponent written, then the game's "Game" scene.
 /// </summary>
 sealed class MatchRun : IDisposable
 {
@@ -22,7 +21,7 @@ sealed class MatchRun : IDisposable
     {
         Game = session.LaunchInScene(SceneNames.Game,
             new Dictionary<string, int> { [PrefKeys.CurrentLevel] = level, [PrefKeys.OpponentPlayers] = opponent },
-            RegisterMissingScenes, seed);
+            ShareArt, seed);
         SceneStart = Game.Engine.Clock.Time;
         var manager = Game.Find("Manager")!;
         Manager = manager.GetComponent<GameManager>()!;
@@ -48,12 +47,7 @@ sealed class MatchRun : IDisposable
     /// <summary>The match's generated art, drawn once for every run of the tests rather than once a run.</summary>
     static readonly MatchArt SharedArt = new();
 
-    static void RegisterMissingScenes(Engine engine)
-    {
-        engine.Services[typeof(MatchArt)] = SharedArt;
-        foreach (var name in new[] { SceneNames.SelectLevel, SceneNames.LevelComplete, SceneNames.LevelFailed })
-            if (!engine.Scenes.IsRegistered(name)) engine.Scenes.Register(name, static _ => { });
-    }
+    static void ShareArt(Engine engine) => engine.Services[typeof(MatchArt)] = SharedArt;
 
     /// <summary>Runs through the countdown until play begins.</summary>
     public void RunToKickOff() => Assert.True(Game.RunUntil(() => Manager.GameStarted, 7), "play never began");
