@@ -81,6 +81,8 @@ public sealed class AIPlayer : Behaviour
                 else animation?.CrossFade("Idle", FadeSeconds);
                 break;
             case "Pos2":
+                // The run-up that aim asked for has been made.
+                aimWaiting = false;
                 animation?.CrossFade("Backward", FadeSeconds);
                 Forward = false;
                 Reverse = true;
