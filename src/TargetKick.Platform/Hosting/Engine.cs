@@ -53,6 +53,7 @@ public sealed class Engine : IDisposable
     public PreferenceStore Prefs { get; }
     public TemplateRegistry Templates { get; } = new();
     public TemplateRegistry Resources { get; } = new();
+    public WebClient Web { get; } = new();
 
     /// <summary>Things the game registers for its whole run (generated art, sound banks, fonts' texts).</summary>
     public Dictionary<Type, object> Services { get; } = new();
@@ -184,6 +185,7 @@ public sealed class Engine : IDisposable
             if (!obj.IsDestroyed && obj.Transform.Parent == null) obj.DestroyNow();
         Objects.Compact();
         Physics.Dispose();
+        Web.Dispose();
         Coroutines.Clear();
         scheduled.Clear();
         Prefs.Save();

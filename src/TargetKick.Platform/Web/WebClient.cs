@@ -1,0 +1,52 @@
+using System.Net;
+
+namespace TargetKick.Platform;
+
+/// <summary>
+/// The engine's one connection pool for web requests. Disposing it (with the engine) ends every
+/// request still running; they finish as connection errors.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    readonly HttpClient http;
+    readonly CancellationTokenSource closing = new();
+
+    public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
+    {
+        Limits = limits ?? WebLimits.Default;
+        http = new HttpClient(handler ?? new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            AutomaticDecompression = DecompressionMethods.None,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        })
+        {
+            // Each request carries its own time-out from the limits, read when it is sent.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        http.DefaultRequestHeaders.UserAgent.ParseAdd("TargetKick/1.0");
+    }
+
+    /// <summary>Limits for requests sent from now on.</summary>
+    public WebLimits Limits { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Starts the request in the background; the caller's frame goes on at once.</summary>
+    public WebRequest Send(WebRequest request)
+    {
+        if (IsDisposed) request.Abandon("Web client is closed");
+        else request.Start(http, Limits, closing.Token);
+        return request;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        closing.Cancel();
+        http.Dispose();
+        closing.Dispose();
+    }
+}
