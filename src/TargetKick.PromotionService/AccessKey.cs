@@ -1,0 +1,20 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace TargetKick.PromotionService;
+
+/// <summary>Checks a presented key against the configured one without the time taken telling how much of it matched.</summary>
+public sealed class AccessKey(string expected)
+{
+    // Hashing first gives both sides the same length, so neither the length nor a prefix leaks.
+    private readonly byte[] _expectedHash = SHA256.HashData(Encoding.UTF8.GetBytes(expected));
+    private readonly bool _configured = expected.Length > 0;
+
+    public bool Matches(string? presented)
+    {
+        if (!_configured || string.IsNullOrEmpty(presented))
+            return false;
+        byte[] presentedHash = SHA256.HashData(Encoding.UTF8.GetBytes(presented));
+        return CryptographicOperations.FixedTimeEquals(presentedHash, _expectedHash);
+    }
+}

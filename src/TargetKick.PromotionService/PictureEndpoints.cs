@@ -1,0 +1,21 @@
+namespace TargetKick.PromotionService;
+
+/// <summary>The icon and banner folders; every picture is a blob in the database, never a file.</summary>
+public static class PictureEndpoints
+{
+    public const string IconRoute = "cp/icons/{fileName}";
+    public const string BannerRoute = "zorvi_ads/app_banners/{fileName}";
+
+    public static void Map(IEndpointRouteBuilder endpoints)
+    {
+        endpoints.MapGet(IconRoute, (string fileName, PromotionStore store) => Serve(store, PromotionSeeder.IconKind, fileName));
+        endpoints.MapGet(BannerRoute, (string fileName, PromotionStore store) => Serve(store, PromotionSeeder.BannerKind, fileName));
+    }
+
+    private static IResult Serve(PromotionStore store, string kind, string fileName)
+    {
+        string? identifier = PictureId.FromFileName(fileName);
+        byte[]? png = identifier is null ? null : store.Picture(kind, identifier);
+        return png is null ? Results.NotFound() : Results.Bytes(png, "image/png");
+    }
+}

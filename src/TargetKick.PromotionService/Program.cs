@@ -1,0 +1,3 @@
+using TargetKick.PromotionService;
+
+await PromotionServer.Build(args).RunAsync();
