@@ -34,8 +34,11 @@ public sealed class MainMenuManager : Behaviour
         GameAudio.Music(Engine)?.resumeMusic();
         Engine.Log.Info($"Name field holds {PlayerName?.Content.Length ?? 0} characters.");
         PlayerRankSetup();
-        // The form is filled once: a player who has submitted it is not asked again.
-        if (Engine.Prefs.GetInt(PrefKeys.PlayerInfo) == 1) REGISTRATION?.SetActive(false);
+        // The form is filled once: a player who has submitted it is not asked again, and one who put it
+        // off is asked once per launch, not on every return from a match.
+        var startUp = GlobalGameObject.instance;
+        if (Engine.Prefs.GetInt(PrefKeys.PlayerInfo) == 1 || startUp is { ProfileFormOffered: true }) REGISTRATION?.SetActive(false);
+        if (startUp != null) startUp.ProfileFormOffered = true;
     }
 
     protected override void Update()

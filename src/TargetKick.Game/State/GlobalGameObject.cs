@@ -13,6 +13,9 @@ public sealed class GlobalGameObject : Behaviour
 
     public DateTime currentDate;
 
+    /// <summary>The profile form has been offered in this run; later visits of the menu leave it closed.</summary>
+    public bool ProfileFormOffered { get; set; }
+
     protected override void Awake()
     {
         currentDate = Engine.Now;

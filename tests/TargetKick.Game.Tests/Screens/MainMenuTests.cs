@@ -70,6 +70,20 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_form_put_off_is_offered_again_at_the_next_launch_not_at_the_next_visit()
+    {
+        var game = MenuWithForm();
+        game.Click("NotNowButton");
+        TargetKick.Game.State.SceneNames.Fade(game.Engine, "Menu");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Menu" && !game.Engine.Fader.IsActive, 3));
+        game.Step();
+        Assert.Null(game.Find("REGISTRATION"));
+
+        var relaunched = session.LaunchToMenu(clearStartPanels: false);
+        Assert.NotNull(relaunched.Find("REGISTRATION"));
+    }
+
+    [Fact]
     public void Not_now_hides_the_form_and_writes_nothing()
     {
         var game = MenuWithForm();
