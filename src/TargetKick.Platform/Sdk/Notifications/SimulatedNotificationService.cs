@@ -1,0 +1,83 @@
+namespace TargetKick.Platform.Sdk;
+
+/// <summary>
+/// Local notifications on the desktop: nothing pops up, the pending reminders are kept in a file so a
+/// later launch (or a tester) can see what the game left behind. An unreadable file is reported once
+/// and left as it is until the game schedules something new, so a cancel alone never destroys it.
+/// </summary>
+public sealed class SimulatedNotificationService : INotificationService
+{
+    public const string FileName = "notifications.json";
+
+    readonly Log log;
+    readonly string? path;
+    readonly List<NotificationChannel> channels = new();
+    readonly List<PendingNotification> pending = new();
+    bool fileUnreadable;
+    int nextId = 1;
+
+    /// <param name="dataDirectory">The engine's data directory; null keeps everything in memory.</param>
+    public SimulatedNotificationService(string? dataDirectory, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        if (dataDirectory == null) return;
+        path = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(path)) return;
+        var file = NotificationFile.Read(path, out var problem);
+        if (file == null)
+        {
+            fileUnreadable = true;
+            log.Error($"Notifications file {path} is unreadable ({problem}); no reminders are pending.");
+            return;
+        }
+        channels.AddRange(file.Channels);
+        pending.AddRange(file.Pending);
+        if (pending.Count > 0) nextId = pending.Max(p => p.Id) + 1;
+    }
+
+    public string? FilePath => path;
+
+    public IReadOnlyList<NotificationChannel> Channels => channels.ToArray();
+
+    public IReadOnlyList<PendingNotification> Pending => pending.ToArray();
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        int at = channels.FindIndex(c => c.Id == channel.Id);
+        if (at >= 0) channels[at] = channel;
+        else channels.Add(channel);
+    }
+
+    public int Schedule(ScheduledNotification notification, string channelId)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        if (!channels.Exists(c => c.Id == channelId)) return -1;
+        int id = nextId++;
+        pending.Add(new PendingNotification(id, channelId, notification));
+        fileUnreadable = false;
+        Persist();
+        return id;
+    }
+
+    public void CancelAll()
+    {
+        pending.Clear();
+        if (!fileUnreadable) Persist();
+    }
+
+    void Persist()
+    {
+        if (path == null) return;
+        var file = new NotificationFile { Channels = channels.ToList(), Pending = pending.ToList() };
+        try
+        {
+            AtomicFileWriter.Replace(new SavedGamePaths(path), file.ToBytes());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Notifications file {path} could not be written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using TargetKick.Platform.Sdk;
+using TargetKick.Platform.Tests.Storage;
+
+namespace TargetKick.Platform.Tests.Sdk;
+
+public sealed class NotificationServiceTests : IDisposable
+{
+    static readonly NotificationChannel Channel = new("example_channel_id", "Default Channel", NotificationImportance.High, "Generic Notifications");
+    static readonly DateTime LaunchTime = new(2026, 12, 23, 23, 59, 30);
+    static readonly int[] ReminderDays = [1, 2, 7, 28];
+
+    readonly SaveFolder folder = new();
+    Log log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string FilePath => Path.Combine(folder.Directory, SimulatedNotificationService.FileName);
+
+    SimulatedNotificationService Open()
+    {
+        log = new Log();
+        return new SimulatedNotificationService(folder.Directory, log);
+    }
+
+    static ScheduledNotification Reminder(int days) =>
+        new($"Title {days}", $"Come back {days}", "icon_1", "icon_2", LaunchTime.AddDays(days));
+
+    static void ScheduleLaunch(SimulatedNotificationService service, DateTime at)
+    {
+        service.CancelAll();
+        foreach (int days in ReminderDays)
+        {
+            service.RegisterChannel(Channel);
+            service.Schedule(new ScheduledNotification("T", "X", "icon_1", "icon_2", at.AddDays(days)), Channel.Id);
+        }
+    }
+
+    [Fact]
+    public void Scheduled_reminders_come_back_whole_after_a_restart_with_fresh_ids()
+    {
+        var first = Open();
+        first.RegisterChannel(Channel);
+        int a = first.Schedule(Reminder(1), Channel.Id);
+        int b = first.Schedule(Reminder(28), Channel.Id);
+        Assert.NotEqual(a, b);
+
+        var reopened = Open();
+        Assert.Equal([Channel], reopened.Channels);
+        Assert.Equal([new PendingNotification(a, Channel.Id, Reminder(1)), new PendingNotification(b, Channel.Id, Reminder(28))], reopened.Pending);
+        int c = reopened.Schedule(Reminder(2), Channel.Id);
+        Assert.NotEqual(a, c);
+        Assert.NotEqual(b, c);
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(folder.Directory, "*.tmp*"));
+    }
+
+    [Fact]
+    public void Each_launch_leaves_exactly_its_own_four_reminders()
+    {
+        ScheduleLaunch(Open(), LaunchTime);
+        ScheduleLaunch(Open(), LaunchTime.AddHours(1));
+
+        var pending = Open().Pending;
+        Assert.Equal(
+            ReminderDays.Select(d => LaunchTime.AddHours(1).AddDays(d)),
+            pending.Select(p => p.Notification.FireTime));
+        Assert.Single(Open().Channels);
+    }
+
+    [Fact]
+    public void Cancel_all_empties_the_file_too()
+    {
+        var service = Open();
+        service.RegisterChannel(Channel);
+        service.Schedule(Reminder(1), Channel.Id);
+        service.CancelAll();
+
+        Assert.Empty(service.Pending);
+        Assert.Empty(Open().Pending);
+    }
+
+    [Fact]
+    public void A_notification_on_an_unregistered_channel_is_refused_and_not_stored()
+    {
+        var service = Open();
+        Assert.Equal(-1, service.Schedule(Reminder(1), "nobody"));
+        Assert.Empty(service.Pending);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"channels\":[],\"pending\":[{\"id\":1}]}")]
+    public void An_unreadable_file_is_reported_once_kept_through_a_cancel_and_replaced_by_new_reminders(string content)
+    {
+        SaveFolder.WriteText(FilePath, content);
+
+        var service = Open();
+        Assert.Empty(service.Pending);
+        Assert.Single(log.Lines);
+        Assert.Contains(FilePath, log.Lines[0]);
+
+        service.CancelAll();
+        Assert.Equal(content, File.ReadAllText(FilePath));
+
+        service.RegisterChannel(Channel);
+        service.Schedule(Reminder(7), Channel.Id);
+        var reopened = Open();
+        Assert.Equal([Reminder(7)], reopened.Pending.Select(p => p.Notification));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Without_a_data_directory_nothing_touches_the_disk()
+    {
+        var service = new SimulatedNotificationService(null, log);
+        service.RegisterChannel(Channel);
+        Assert.True(service.Schedule(Reminder(1), Channel.Id) > 0);
+        Assert.Single(service.Pending);
+        Assert.Null(service.FilePath);
+    }
+}
