@@ -55,6 +55,9 @@ public sealed class Engine : IDisposable
     public TemplateRegistry Resources { get; } = new();
     public WebClient Web { get; } = new();
 
+    /// <summary>Simulated SDKs whose main-thread work runs once per frame, before the components' updates.</summary>
+    public List<ISdkPump> SdkPumps { get; } = new();
+
     /// <summary>Things the game registers for its whole run (generated art, sound banks, fonts' texts).</summary>
     public Dictionary<Type, object> Services { get; } = new();
 
@@ -107,6 +110,7 @@ public sealed class Engine : IDisposable
         Fader.Advance(Clock.UnscaledDeltaTime);
         Ui.Route(Input, blocked: Fader.IsActive);
 
+        foreach (var pump in SdkPumps.ToArray()) pump.Pump();
         RunStarts();
         Physics.Advance();
         RunUpdates(late: false);

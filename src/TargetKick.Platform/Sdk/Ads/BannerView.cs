@@ -1,0 +1,76 @@
+namespace TargetKick.Platform.Sdk;
+
+/// <summary>
+/// A banner strip at the top or bottom edge. It belongs to the network, not to a scene, so it keeps
+/// its place across scene changes until hidden or destroyed. A loaded banner is visible until hidden.
+/// </summary>
+public sealed class BannerView
+{
+    readonly SimulatedAdNetwork network;
+
+    public BannerView(SimulatedAdNetwork network, string adUnitId, AdSize size, AdPosition position)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        this.network = network;
+        AdUnitId = adUnitId;
+        Size = size;
+        Position = position;
+        network.Banners.Add(this);
+    }
+
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public bool IsLoaded { get; private set; }
+    public bool IsHidden { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>What a painter draws: a loaded banner that is neither hidden nor destroyed.</summary>
+    public bool IsVisible => IsLoaded && !IsHidden && !IsDestroyed;
+
+    public event Action? Loaded;
+    public event Action<AdError>? FailedToLoad;
+    public event Action? Opening;
+    public event Action? Closed;
+    public event Action<AdValue>? Paid;
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        network.RecordRequest(AdKind.Banner, request);
+        var behaviour = network.BehaviourFor(AdKind.Banner);
+        network.Post(() =>
+        {
+            if (IsDestroyed) return;
+            if (behaviour.LoadError != null)
+            {
+                FailedToLoad?.Invoke(behaviour.LoadError);
+                return;
+            }
+            IsLoaded = true;
+            Loaded?.Invoke();
+            Paid?.Invoke(behaviour.PaidValue);
+        });
+    }
+
+    public void Show() => IsHidden = false;
+
+    public void Hide() => IsHidden = true;
+
+    /// <summary>The player taps the banner: it opens the advertiser's page, and the game comes back.</summary>
+    public void Click()
+    {
+        if (!IsVisible) return;
+        network.Post(() =>
+        {
+            Opening?.Invoke();
+            Closed?.Invoke();
+        });
+    }
+
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        network.Banners.Remove(this);
+    }
+}
