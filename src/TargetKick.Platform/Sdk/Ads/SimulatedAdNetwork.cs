@@ -56,7 +56,7 @@ public sealed class SimulatedAdNetwork : ISdkPump
     public Task Initialize(Action completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        return Task.Run(() =>
+        return OnWorkerThread(() =>
         {
             IsInitialized = true;
             completed();
@@ -70,7 +70,30 @@ public sealed class SimulatedAdNetwork : ISdkPump
     }
 
     /// <summary>The host reports the window losing or regaining focus; subscribers hear it on a worker thread.</summary>
-    public Task RaiseAppState(AppState state) => Task.Run(() => AppStateChanged?.Invoke(state));
+    public Task RaiseAppState(AppState state) => OnWorkerThread(() => AppStateChanged?.Invoke(state));
+
+    /// <summary>
+    /// A thread of its own rather than the pool: a pool task can be run inline by whoever waits for it,
+    /// which would quietly put the callback back on the main thread.
+    /// </summary>
+    static Task OnWorkerThread(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Ad SDK callback" };
+        thread.Start();
+        return done.Task;
+    }
 
     public void Pump()
     {
