@@ -53,6 +53,7 @@ public sealed class DesktopGame : IDisposable
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
         Directory.CreateDirectory(dataDirectory);
         var log = new Log(Path.Combine(dataDirectory, "game.log"));
+        var settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log);
         audio = new RaylibAudio(log);
         var sound = audio;
 
@@ -69,6 +70,7 @@ public sealed class DesktopGame : IDisposable
                 Seed = options.Seed,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
+                Settings = settings,
             });
             try
             {

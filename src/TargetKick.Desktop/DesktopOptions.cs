@@ -6,6 +6,9 @@ namespace TargetKick.Desktop;
 /// <summary>How the desktop host opens the game; the defaults are the real game in a 1280 × 720 window.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The build's settings, beside the program; TARGETKICK_ environment variables override them.</summary>
+    public const string SettingsFileName = "targetkick.settings.json";
+
     /// <summary>Folder of the saved game and the log; the user's data folder when not given.</summary>
     public string? DataDirectory { get; init; }
 

@@ -1,3 +1,4 @@
+using TargetKick.Platform.Sdk;
 using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Platform;
@@ -33,6 +34,12 @@ public sealed class Engine : IDisposable
         Prefs = services.Prefs ?? (DataDirectory != null
             ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log)
             : PreferenceStore.InMemory(Log));
+        Settings = services.Settings ?? Settings.Empty;
+        Ads = new SimulatedAdNetwork(Clock, Log);
+        Videos = new SimulatedVideoNetwork(Clock, Log);
+        Notifications = new SimulatedNotificationService(DataDirectory, Log);
+        SdkPumps.Add(Ads);
+        SdkPumps.Add(Videos);
     }
 
     public string? DataDirectory { get; }
@@ -54,6 +61,12 @@ public sealed class Engine : IDisposable
     public TemplateRegistry Templates { get; } = new();
     public TemplateRegistry Resources { get; } = new();
     public WebClient Web { get; } = new();
+    public Settings Settings { get; }
+
+    /// <summary>The first ad network, the second (video) network and the reminders: simulations, on every host.</summary>
+    public SimulatedAdNetwork Ads { get; }
+    public SimulatedVideoNetwork Videos { get; }
+    public INotificationService Notifications { get; }
 
     /// <summary>Simulated SDKs whose main-thread work runs once per frame, before the components' updates.</summary>
     public List<ISdkPump> SdkPumps { get; } = new();
@@ -65,6 +78,17 @@ public sealed class Engine : IDisposable
     public DateTime Now => Time.GetLocalNow().DateTime;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>An SDK has a full-window ad or video on screen.</summary>
+    public bool IsCoveredByAd
+    {
+        get
+        {
+            foreach (var pump in SdkPumps)
+                if (pump.CoversScreen) return true;
+            return false;
+        }
+    }
 
     public T Service<T>() where T : class =>
         Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} registered.");
@@ -104,11 +128,13 @@ public sealed class Engine : IDisposable
             if (Scenes.Count > 0 && Scenes.ActiveSceneIndex < 0 && !Scenes.IsLoadPending) Scenes.LoadScene(0);
         }
         Clock.Advance(frameSeconds);
-        Input.Apply(input);
+        // A full-window ad covers the game: like on a phone, the game under it hears no taps or keys.
+        var covered = IsCoveredByAd;
+        Input.Apply(covered ? InputFrame.Idle(input.PointerPosition) : input);
 
         Scenes.LoadPending(this);
         Fader.Advance(Clock.UnscaledDeltaTime);
-        Ui.Route(Input, blocked: Fader.IsActive);
+        Ui.Route(Input, blocked: Fader.IsActive || covered);
 
         foreach (var pump in SdkPumps.ToArray()) pump.Pump();
         RunStarts();
@@ -210,4 +236,5 @@ public sealed class EngineServices
     public int? Seed { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    public Settings? Settings { get; init; }
 }

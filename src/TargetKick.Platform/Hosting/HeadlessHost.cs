@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = options.Seed,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Settings = new Settings(options.Settings),
         });
         register(engine);
         return new HeadlessHost(engine, device);
@@ -78,6 +79,22 @@ public sealed class HeadlessHost : IDisposable
         {
             if (Engine.Clock.UnscaledTime >= end) return false;
             Step();
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs frames, a millisecond of real time apart, until the condition holds or <paramref name="wallSeconds"/>
+    /// of real time have passed: for what waits on the network rather than on game time.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds >= wallSeconds) return false;
+            Step();
+            Thread.Sleep(1);
         }
         return true;
     }

@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Echo log lines to the console.</summary>
     public bool EchoLog { get; init; }
 
+    /// <summary>The build's settings (service addresses, access keys); none by default.</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
+
     /// <summary>The default place of the game's files: $XDG_DATA_HOME/targetkick or ~/.local/share/targetkick.</summary>
     public static string DefaultDataDirectory()
     {

@@ -13,6 +13,9 @@ public struct InputFrame
     public string? TypedText;
     public int BackspacePresses;
     public bool EnterPressed;
+
+    /// <summary>No button held, no key, no text: the pointer only where it is.</summary>
+    public static InputFrame Idle(Vector2 pointerPosition) => new() { PointerPosition = pointerPosition };
 }
 
 /// <summary>The input of the current frame as game code reads it.</summary>

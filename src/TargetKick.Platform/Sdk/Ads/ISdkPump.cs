@@ -4,4 +4,7 @@ namespace TargetKick.Platform;
 public interface ISdkPump
 {
     void Pump();
+
+    /// <summary>A full-window ad or video of this SDK is on screen, so the game below gets no input.</summary>
+    bool CoversScreen => false;
 }

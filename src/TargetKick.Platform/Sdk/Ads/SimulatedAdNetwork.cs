@@ -95,6 +95,8 @@ public sealed class SimulatedAdNetwork : ISdkPump
         return done.Task;
     }
 
+    public bool CoversScreen => Showing != null;
+
     public void Pump()
     {
         Showing?.Advance();

@@ -70,11 +70,11 @@ public sealed class SimulatedVideoNetwork : ISdkPump
             var failure = !IsInitialized ? (VideoLoadError.InitializeFailed, "The network is not initialised.") : behaviour.LoadFailure;
             if (failure is { } f)
             {
-                listener.OnAdFailedToLoad(placementId, f.Item1, f.Item2);
+                listener.OnOvraAdsFailedToLoad(placementId, f.Item1, f.Item2);
                 return;
             }
             loaded[placementId] = behaviour;
-            listener.OnAdLoaded(placementId);
+            listener.OnOvraAdsAdLoaded(placementId);
         });
     }
 
@@ -90,19 +90,21 @@ public sealed class SimulatedVideoNetwork : ISdkPump
             : used!.ShowFailure;
         if (failure is { } f)
         {
-            Post(() => listener.OnShowFailure(placementId, f.Item1, f.Item2));
+            Post(() => listener.OnOvraAdsShowFailure(placementId, f.Item1, f.Item2));
             return;
         }
         Showing = new VideoShow(this, placementId, used!, listener);
-        Post(() => listener.OnShowStart(placementId));
+        Post(() => listener.OnOvraAdsShowStart(placementId));
     }
 
     internal void End(VideoShow show, VideoCompletionState state)
     {
         if (Showing != show) return;
         Showing = null;
-        Post(() => show.Listener.OnShowComplete(show.PlacementId, state));
+        Post(() => show.Listener.OnOvraAdsShowComplete(show.PlacementId, state));
     }
+
+    public bool CoversScreen => Showing != null;
 
     public void Pump()
     {

@@ -19,14 +19,14 @@ public interface IVideoInitializationListener
 
 public interface IVideoLoadListener
 {
-    void OnAdLoaded(string placementId);
-    void OnAdFailedToLoad(string placementId, VideoLoadError error, string message);
+    void OnOvraAdsAdLoaded(string placementId);
+    void OnOvraAdsFailedToLoad(string placementId, VideoLoadError error, string message);
 }
 
 public interface IVideoShowListener
 {
-    void OnShowFailure(string placementId, VideoShowError error, string message);
-    void OnShowStart(string placementId);
-    void OnShowClick(string placementId);
-    void OnShowComplete(string placementId, VideoCompletionState state);
+    void OnOvraAdsShowFailure(string placementId, VideoShowError error, string message);
+    void OnOvraAdsShowStart(string placementId);
+    void OnOvraAdsShowClick(string placementId);
+    void OnOvraAdsShowComplete(string placementId, VideoCompletionState state);
 }

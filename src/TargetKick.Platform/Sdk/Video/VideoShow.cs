@@ -25,6 +25,6 @@ public sealed class VideoShow
 
     public void Click()
     {
-        if (network.Showing == this) network.Post(() => Listener.OnShowClick(PlacementId));
+        if (network.Showing == this) network.Post(() => Listener.OnOvraAdsShowClick(PlacementId));
     }
 }
