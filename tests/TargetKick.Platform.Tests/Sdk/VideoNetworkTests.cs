@@ -24,12 +24,12 @@ public sealed class VideoNetworkTests : IDisposable
         public List<string> Events { get; } = new();
         public void OnInitializationComplete() => Events.Add("init");
         public void OnInitializationFailed(VideoInitializationError error, string message) => Events.Add($"init failed {error}");
-        public void OnAdLoaded(string placementId) => Events.Add($"loaded {placementId}");
-        public void OnAdFailedToLoad(string placementId, VideoLoadError error, string message) => Events.Add($"load failed {placementId} {error} {message}");
-        public void OnShowFailure(string placementId, VideoShowError error, string message) => Events.Add($"show failed {placementId} {error}");
-        public void OnShowStart(string placementId) => Events.Add($"start {placementId}");
-        public void OnShowClick(string placementId) => Events.Add($"click {placementId}");
-        public void OnShowComplete(string placementId, VideoCompletionState state) => Events.Add($"complete {placementId} {state}");
+        public void OnOvraAdsAdLoaded(string placementId) => Events.Add($"loaded {placementId}");
+        public void OnOvraAdsFailedToLoad(string placementId, VideoLoadError error, string message) => Events.Add($"load failed {placementId} {error} {message}");
+        public void OnOvraAdsShowFailure(string placementId, VideoShowError error, string message) => Events.Add($"show failed {placementId} {error}");
+        public void OnOvraAdsShowStart(string placementId) => Events.Add($"start {placementId}");
+        public void OnOvraAdsShowClick(string placementId) => Events.Add($"click {placementId}");
+        public void OnOvraAdsShowComplete(string placementId, VideoCompletionState state) => Events.Add($"complete {placementId} {state}");
     }
 
     void Seconds(double seconds)
