@@ -10,7 +10,7 @@ namespace TargetKick.Game.Tests.Content;
 [Collection(EngineCollection.Name)]
 public sealed class MatchTemplateTests : IDisposable
 {
-    readonly HeadlessHost game = HeadlessHost.Start(new HostOptions { Seed = 7 }, TargetKickGame.Register);
+    readonly HeadlessHost game = HeadlessHost.Start(new HostOptions { Seed = 7, Settings = GameSession.NoServices }, TargetKickGame.Register);
     readonly (Template[] Targets, Template[] HitEffects, Template AimMarker) templates;
 
     public MatchTemplateTests()

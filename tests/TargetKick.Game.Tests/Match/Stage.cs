@@ -30,7 +30,7 @@ public sealed class Stage : IDisposable
     {
         var directory = Path.Combine(Path.GetTempPath(), "targetkick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
-        var game = HeadlessHost.Start(new HostOptions { DataDirectory = directory, Seed = seed }, engine =>
+        var game = HeadlessHost.Start(new HostOptions { DataDirectory = directory, Seed = seed, Settings = GameSession.NoServices }, engine =>
         {
             engine.Scenes.Register(scene, build);
             foreach (var other in otherScenes) engine.Scenes.Register(other, e => _ = new GameObject(e, other + "Scene"));

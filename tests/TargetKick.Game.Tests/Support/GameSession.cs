@@ -30,6 +30,19 @@ public sealed class GameSession : IDisposable
 
     public string Directory { get; }
     public FakeTimeProvider Clock { get; }
+
+    /// <summary>
+    /// The build's settings for the next launch. By default the services point at a loopback port where
+    /// nothing listens, so a promotion service running on this machine never puts ads into a test.
+    /// </summary>
+    public Dictionary<string, string> Settings { get; } = new(NoServices);
+
+    /// <summary>Both services at a loopback port where nothing listens.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NoServices = new Dictionary<string, string>
+    {
+        ["Promotion:BaseAddress"] = "http://127.0.0.1:1/",
+        ["Geo:BaseAddress"] = "http://127.0.0.1:1/geo/",
+    };
     public HeadlessHost? Game { get; private set; }
 
     /// <summary>Starts a new run of the game on the same saved game; the previous run is closed first.</summary>
@@ -39,7 +52,7 @@ public sealed class GameSession : IDisposable
     HeadlessHost Launch(int seed, Action<Engine>? registerMore)
     {
         Game?.Dispose();
-        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock }, engine =>
+        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings) }, engine =>
         {
             TargetKickGame.Register(engine);
             registerMore?.Invoke(engine);
