@@ -14,6 +14,17 @@ public sealed class WaitForSeconds(double seconds)
     public double Seconds { get; } = seconds;
 }
 
+/// <summary>
+/// Yielded by a routine to wait for seconds of real (unscaled) time: it goes on while the game is
+/// paused at time scale 0.
+/// </summary>
+public sealed class WaitForUnscaledSeconds(Clock clock, double seconds) : IWaitable
+{
+    readonly double due = clock.UnscaledTime + seconds;
+
+    public bool IsDone => clock.UnscaledTime >= due - Clock.DueTolerance;
+}
+
 /// <summary>One running waiting routine.</summary>
 public sealed class Coroutine : IWaitable
 {
