@@ -3,6 +3,7 @@ using System.Numerics;
 using TargetKick.Game.Audio;
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Match;
 
@@ -81,6 +82,7 @@ public sealed class GameManager : Behaviour
         TargetGeneration(0);
         StartCoroutine(CountDownManager());
         LevelStarter();
+        AdController.Instance?.hideBannerAd();
     }
 
     protected override void Update()
@@ -338,6 +340,7 @@ public sealed class GameManager : Behaviour
         Engine.Clock.TimeScale = 0;
         PauseContainer?.SetActive(true);
         GameAudio.Click(Engine);
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void ResumeButtonPressed()

@@ -71,6 +71,7 @@ public static class GameScene
 
         var managerObject = new GameObject(engine, "Manager");
         var manager = managerObject.AddComponent<GameManager>();
+        CrossPromotionSpot.Place(engine, show: false);
         var launcher = managerObject.AddComponent<BallLauncher>();
 
         var camera = Camera(engine);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TargetKick.Game.Ads;
 using TargetKick.Game.Content;
 using TargetKick.Game.I18n;
 using TargetKick.Game.Screens;
@@ -21,6 +22,7 @@ public static class MenuScene
         PersistentObjects.PlacePopUps(engine);
 
         var manager = new GameObject(engine, "ScriptManager").AddComponent<MainMenuManager>();
+        CrossPromotionSpot.Place(engine, show: true);
         var canvas = Ui.Canvas(engine, "MenuCanvas");
         Ui.Picture(canvas, "Backdrop", art.Backdrop, Place.Fill);
 
@@ -34,8 +36,10 @@ public static class MenuScene
             manager.FreePlayButtonPressed, ButtonStyle.Secondary, 42).Label;
 
         var bottom = Ui.Element(canvas, "BottomBar", Place.At(0.5f, 1, 0, -24, 1180, 96));
-        manager.MoreText = Ui.Button(bottom, "MoreButton", "MORE", Place.At(0, 0.5f, 0, 0, 260, 88), manager.MoreButtonPressed,
-            ButtonStyle.Plain, 32).Label;
+        var more = Ui.Button(bottom, "MoreButton", "MORE", Place.At(0, 0.5f, 0, 0, 260, 88), manager.MoreButtonPressed,
+            ButtonStyle.Plain, 32);
+        more.Button.AddListener(() => AdController.Instance?.MoreGames());
+        manager.MoreText = more.Label;
         manager.RateText = Ui.Button(bottom, "RateButton", "RATE", Place.At(0, 0.5f, 290, 0, 260, 88), manager.RateusButtonPressed,
             ButtonStyle.Plain, 32).Label;
         manager.PrivacyPolicyText = Ui.Button(bottom, "PrivacyPolicyButton", "PRIVACY\nPOLICY", Place.At(1, 0.5f, -290, 0, 260, 88),

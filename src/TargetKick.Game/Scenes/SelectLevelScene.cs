@@ -18,6 +18,7 @@ public static class SelectLevelScene
         var menuArt = engine.Service<Art>();
         var art = LevelScreenArt.For(engine);
         var manager = new GameObject(engine, "SelectLevelManager").AddComponent<SelectLevelManager>();
+        CrossPromotionSpot.Place(engine, show: true);
         var labels = LabelTables.SelectLevel;
         string English(string field) => labels.Row(field).Text(LanguageIndex.English);
 

@@ -2,6 +2,7 @@ using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 
@@ -27,6 +28,7 @@ public sealed class LevelFailedManager : Behaviour
         RankDisplay.ShowLevelPicture(CurrentLevelImage, LevelImages, Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
         RankDisplay.Show(Engine.Prefs, PlayerRank, PlayerRankGraph);
         GameAudio.Music(Engine)?.resumeMusic();
+        AdController.Instance?.ShowBannerAds();
     }
 
     protected override void Update() =>
@@ -35,11 +37,23 @@ public sealed class LevelFailedManager : Behaviour
     public void PlayerRankSetup() =>
         RankScore.Setup(Engine.Prefs, ref playerRankMarks, ref LevelClearMarks, ref LevelStarMark);
 
-    public void ReplayButtonPressed() => ScreenExit.To(Engine, SceneNames.SelectLevel);
+    public void ReplayButtonPressed()
+    {
+        ScreenExit.To(Engine, SceneNames.SelectLevel);
+        AdController.Instance?.ShowInterstitialAds();
+    }
 
-    public void MenuButtonPressed() => ScreenExit.To(Engine, SceneNames.Menu);
+    public void MenuButtonPressed()
+    {
+        ScreenExit.To(Engine, SceneNames.Menu);
+        AdController.Instance?.ShowInterstitialAds();
+    }
 
-    public void MoreButtonPressed() => GameAudio.Click(Engine);
+    public void MoreButtonPressed()
+    {
+        GameAudio.Click(Engine);
+        AdController.Instance?.ShowInterstitialAds();
+    }
 
     public void showRewardedVideo() => VideoAds.ShowRewardedVideo(Engine, VideoAds.LevelFailedReward);
 

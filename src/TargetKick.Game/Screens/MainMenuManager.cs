@@ -2,6 +2,7 @@ using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 
@@ -33,6 +34,7 @@ public sealed class MainMenuManager : Behaviour
         RefreshBalance();
         GameAudio.Music(Engine)?.resumeMusic();
         Engine.Log.Info($"Name field holds {PlayerName?.Content.Length ?? 0} characters.");
+        AdController.Instance?.hideBannerAd();
         PlayerRankSetup();
         // The form is filled once: a player who has submitted it is not asked again, and one who put it
         // off is asked once per launch, not on every return from a match.
@@ -43,7 +45,9 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.BackPressed) PopUpManager.instance?.displayApplicationQuitPopup();
+        if (!Engine.Input.BackPressed) return;
+        PopUpManager.instance?.displayApplicationQuitPopup();
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void PlayerRankSetup() =>
@@ -91,6 +95,7 @@ public sealed class MainMenuManager : Behaviour
         Engine.Prefs.SetInt(PrefKeys.CurrentLevel, PrefKeys.FreePlayLevel);
         Engine.Prefs.Save();
         GameAudio.Click(Engine);
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void MoreButtonPressed() => GameAudio.Click(Engine);

@@ -1,5 +1,6 @@
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 
@@ -55,7 +56,11 @@ public sealed class PopUpManager : Behaviour
     public void showRatingPopup() =>
         Show(PopUpTexts.RateHeading, PopUpTexts.RateMessage, ok: false, quit: false, rate: true);
 
-    public void RatingYesPressed() => popUpCanvas?.SetActive(false);
+    public void RatingYesPressed()
+    {
+        AdController.Instance?.RateUs();
+        popUpCanvas?.SetActive(false);
+    }
 
     public void RatingNeverPressed()
     {
@@ -79,6 +84,7 @@ public sealed class PopUpManager : Behaviour
                 PrivacyNotice?.SetActive(false);
                 break;
             case "ShowPrivacyPolicy":
+                AdController.Instance?.PrivacyPolicy();
                 PrivacyNotice?.SetActive(false);
                 break;
         }

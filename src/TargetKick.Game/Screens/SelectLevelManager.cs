@@ -3,6 +3,7 @@ using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 
@@ -37,6 +38,7 @@ public sealed class SelectLevelManager : Behaviour
         ShowBalance();
         StarMaintainer();
         GameAudio.Music(Engine)?.resumeMusic();
+        AdController.Instance?.ShowBannerAds();
     }
 
     protected override void Update()
@@ -75,7 +77,10 @@ public sealed class SelectLevelManager : Behaviour
         if (prefs.GetInt(PrefKeys.PlayerCurrentCoin) < prefs.GetInt(PrefKeys.LevelBetAmount(CurrentLevel)))
             InsufficientCoinMessegeContainer?.SetActive(true);
         else
+        {
             SceneNames.Fade(Engine, SceneNames.PlayerComparision);
+            AdController.Instance?.ShowInterstitialAds();
+        }
         prefs.Save();
         GameAudio.Click(Engine);
     }
