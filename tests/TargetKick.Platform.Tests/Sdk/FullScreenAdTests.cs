@@ -44,6 +44,23 @@ public sealed class FullScreenAdTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slow_fill_answers_after_its_real_seconds_also_while_the_game_is_paused(bool paused)
+    {
+        using var kit = new AdNetworkKit();
+        kit.Network.SetBehaviour(AdKind.Interstitial, SimulatedAdBehaviour.Fill with { LoadSeconds = 3 });
+        if (paused) kit.Engine.Clock.TimeScale = 0;
+        var ad = NewInterstitial(kit);
+        ad.Load(new AdRequest());
+        kit.Seconds(2.9);
+        Assert.Empty(kit.Events);
+        kit.Seconds(0.2);
+        Assert.Equal(["loaded"], kit.Events);
+        Assert.True(ad.IsLoaded);
+    }
+
+    [Theory]
     [InlineData(false, "failed to load 3 No fill.")]
     [InlineData(true, "failed to show Ad failed to show.")]
     public void Scripted_failures_reach_the_listener_and_the_ad_never_shows(bool loads, string expected)

@@ -39,7 +39,7 @@ public sealed class BannerView
         ArgumentNullException.ThrowIfNull(request);
         network.RecordRequest(AdKind.Banner, request);
         var behaviour = network.BehaviourFor(AdKind.Banner);
-        network.Post(() =>
+        network.PostAfter(behaviour.LoadSeconds, () =>
         {
             if (IsDestroyed) return;
             if (behaviour.LoadError != null)

@@ -53,7 +53,7 @@ public abstract class FullScreenAd
         ArgumentNullException.ThrowIfNull(request);
         network.RecordRequest(Kind, request);
         var behaviour = network.BehaviourFor(Kind);
-        network.Post(() =>
+        network.PostAfter(behaviour.LoadSeconds, () =>
         {
             if (IsDestroyed) return;
             Behaviour = behaviour;

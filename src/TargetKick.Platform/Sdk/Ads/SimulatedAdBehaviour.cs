@@ -11,6 +11,9 @@ public sealed record SimulatedAdBehaviour
     public AdValue PaidValue { get; init; } = new(1500, "USD", AdValuePrecision.Estimated);
     public Reward Reward { get; init; } = new("coins", 10);
 
+    /// <summary>Real seconds a load takes before it fills or fails; 0 answers at the next frame.</summary>
+    public double LoadSeconds { get; init; }
+
     /// <summary>Unscaled seconds a rewarded format must stay open to earn its reward.</summary>
     public double RewardAfterSeconds { get; init; } = 5;
 

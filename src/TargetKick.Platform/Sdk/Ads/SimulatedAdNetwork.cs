@@ -11,6 +11,7 @@ public sealed class SimulatedAdNetwork : ISdkPump
     readonly Clock clock;
     readonly Dictionary<AdKind, SimulatedAdBehaviour> behaviours = new();
     readonly List<(AdKind Kind, AdRequest Request)> requests = new();
+    readonly List<(double Due, Action Action)> delayed = new();
 
     public SimulatedAdNetwork(Clock clock, Log log)
     {
@@ -51,6 +52,13 @@ public sealed class SimulatedAdNetwork : ISdkPump
     internal void RecordRequest(AdKind kind, AdRequest request) => requests.Add((kind, request));
 
     internal void Post(Action action) => Executor.ExecuteInUpdate(action);
+
+    /// <summary>Runs on the main thread once <paramref name="seconds"/> of real time have passed (at the next frame when 0).</summary>
+    internal void PostAfter(double seconds, Action action)
+    {
+        if (seconds <= 0) Post(action);
+        else delayed.Add((clock.UnscaledTime + seconds, action));
+    }
 
     /// <summary>Starts the network; <paramref name="completed"/> runs on a worker thread, as the real one does.</summary>
     public Task Initialize(Action completed)
@@ -99,6 +107,12 @@ public sealed class SimulatedAdNetwork : ISdkPump
 
     public void Pump()
     {
+        for (var i = 0; i < delayed.Count; i++)
+        {
+            if (delayed[i].Due > clock.UnscaledTime) continue;
+            Post(delayed[i].Action);
+            delayed.RemoveAt(i--);
+        }
         Showing?.Advance();
         Executor.Pump();
     }
