@@ -11,6 +11,7 @@ public static class SplashScene
     {
         var art = engine.Service<Art>();
         PersistentObjects.PlaceAudio(engine);
+        AdSetup.Place(engine);
         new GameObject(engine, "SplashManager").AddComponent<SplashManager>();
 
         var canvas = Ui.Canvas(engine, "SplashCanvas");

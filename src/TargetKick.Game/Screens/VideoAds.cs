@@ -1,10 +1,11 @@
+using TargetKick.Game.Ads;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Screens;
 
 /// <summary>
-/// The screens' way to the rewarded videos. Until the ad controller exists, no video is available and
-/// a request shows nothing, so no reward ever arrives; the controller will answer here instead.
+/// The screens' way to the rewarded videos. Without the ad controller no video is available and a
+/// request shows nothing, so no reward ever arrives.
 /// </summary>
 public static class VideoAds
 {
@@ -13,9 +14,7 @@ public static class VideoAds
     public const string LevelFailedReward = "levelFailed";
     public const string SelectLevelReward = "selectLevel";
 
-    public static bool IsRewardedVideoAvailable(Engine engine) => false;
+    public static bool IsRewardedVideoAvailable(Engine engine) => AdController.Instance?.isRewardedVideoAvailable() ?? false;
 
-    public static void ShowRewardedVideo(Engine engine, string rewardName)
-    {
-    }
+    public static void ShowRewardedVideo(Engine engine, string rewardName) => AdController.Instance?.ShowRewardedVideo(rewardName);
 }

@@ -24,6 +24,12 @@ public sealed class SimulatedAdNetwork : ISdkPump
     public MainThreadExecutor Executor { get; }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>
+    /// Whether the app is paused while a full-window ad covers it. The network applies it on iOS only,
+    /// so the simulation just keeps what the game asked for.
+    /// </summary>
+    public bool PausesAppDuringFullScreenAd { get; set; }
     public RequestConfiguration RequestConfiguration { get; private set; } = new();
 
     /// <summary>Banners that exist now, for the painter.</summary>
