@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using TargetKick.Desktop.Ads;
 using TargetKick.Desktop.Fonts;
 using TargetKick.Desktop.Rendering;
 using TargetKick.Platform;
@@ -24,6 +25,7 @@ public sealed class DesktopGame : IDisposable
     RaylibAudio? audio;
     FontAtlas? fonts;
     Renderer? renderer;
+    DesktopAds? ads;
     Engine? engine;
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitRequested;
@@ -33,6 +35,7 @@ public sealed class DesktopGame : IDisposable
     public Engine Engine => engine ?? throw new InvalidOperationException("The game is not open.");
     public Renderer Renderer => renderer ?? throw new InvalidOperationException("The game is not open.");
     internal FontAtlas Fonts => fonts ?? throw new InvalidOperationException("The game is not open.");
+    internal DesktopAds Ads => ads ?? throw new InvalidOperationException("The game is not open.");
     public bool IsOpen => engine != null;
 
     /// <summary>The window was closed or the game asked to quit.</summary>
@@ -115,6 +118,8 @@ public sealed class DesktopGame : IDisposable
             audio.Open();
             fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
             renderer = new Renderer(fonts, log);
+            ads = new DesktopAds(fonts);
+            renderer.Overlays.Add(ads.Painter);
             engine = starting.GetAwaiter().GetResult();
         }
         catch
@@ -141,11 +146,19 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One frame: input, the engine's step, drawing, and the swap that shows it.</summary>
     public void Frame()
     {
+        _ = Engine;
+        Frame(input!.Read());
+    }
+
+    /// <summary>One frame with the given mouse and keys in place of the real ones (a test's hand on the mouse).</summary>
+    internal void Frame(in InputFrame raw)
+    {
         var game = Engine;
         // The full atlas is uploaded after the first frame is up, never in its way.
         if (FramesDrawn > 0) fonts!.Update();
-        var frameInput = input!.Read();
         game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The ads overlay takes its clicks first: a press on an ad never reaches the game.
+        var frameInput = ads!.BeforeTick(game, raw);
         var seconds = options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
         frameClock.Restart();
@@ -189,6 +202,7 @@ public sealed class DesktopGame : IDisposable
         fonts?.Dispose();
         audio?.Dispose();
         renderer = null;
+        ads = null;
         fonts = null;
         audio = null;
         Raylib.CloseWindow();

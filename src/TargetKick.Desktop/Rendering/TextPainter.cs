@@ -44,7 +44,7 @@ internal sealed unsafe class TextPainter(FontAtlas fonts)
     }
 
     /// <summary>One line, glyph by glyph: what DrawTextEx does, without its per-character table scan and string copy.</summary>
-    void DrawLine(string content, TextLine line, float x, float y, float size, RlColor color)
+    public void DrawLine(string content, TextLine line, float x, float y, float size, RlColor color)
     {
         var font = fonts.Font;
         var metrics = fonts.Metrics;

@@ -1,0 +1,34 @@
+using TargetKick.Desktop.Fonts;
+using TargetKick.Desktop.Rendering;
+using TargetKick.Platform;
+
+namespace TargetKick.Desktop.Ads;
+
+/// <summary>
+/// The simulated ad networks' ads over everything: every visible banner, then the first network's
+/// full-window ad, then the second network's video, as the mouse's hit test expects them.
+/// </summary>
+internal sealed class AdOverlayPainter : IOverlayPainter
+{
+    readonly BannerPainter banner;
+    readonly FullScreenAdPainter fullScreen;
+    readonly VideoAdPainter video;
+
+    public AdOverlayPainter(FontAtlas fonts)
+    {
+        var text = new TextPainter(fonts);
+        banner = new BannerPainter(fonts, text);
+        fullScreen = new FullScreenAdPainter(fonts, text);
+        video = new VideoAdPainter(fonts, text);
+    }
+
+    public void Paint(Engine engine, int windowWidth, int windowHeight)
+    {
+        var screen = new AdScreen(windowWidth, windowHeight);
+        var banners = engine.Ads.Banners;
+        for (var i = 0; i < banners.Count; i++)
+            if (banners[i].IsVisible) banner.Paint(banners[i], screen);
+        if (engine.Ads.Showing is { } ad) fullScreen.Paint(ad, screen);
+        if (engine.Videos.Showing is { } show) video.Paint(show, screen);
+    }
+}
