@@ -10,7 +10,9 @@ namespace TargetKick.Desktop.Ads;
 internal sealed class AppStateReporter
 {
     bool? foreground;
-    Task reported = Task.CompletedTask;
+
+    /// <summary>Done once the network has called back every change reported so far.</summary>
+    public Task Reported { get; private set; } = Task.CompletedTask;
 
     public void Observe(SimulatedAdNetwork ads, bool isForeground)
     {
@@ -21,7 +23,7 @@ internal sealed class AppStateReporter
         var state = isForeground ? AppState.Foreground : AppState.Background;
         // The network calls back on a thread of its own for each change; a quick loss and return must
         // still be heard in that order, so each report waits for the one before (the frame does not).
-        reported = reported.ContinueWith(_ => ads.RaiseAppState(state), CancellationToken.None,
+        Reported = Reported.ContinueWith(_ => ads.RaiseAppState(state), CancellationToken.None,
             TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TargetKick.Desktop.Ads;
+using TargetKick.Desktop.Rendering;
 using TargetKick.Desktop.Tests.Support;
 using TargetKick.Platform;
 using TargetKick.Platform.Sdk;
@@ -184,5 +185,46 @@ public sealed class AdOverlayWindowTests
         Assert.Equal(heard, listener.Heard[^1]);
         Assert.Equal(heard == "Skipped", window.Videos.Showing == null);
         Assert.Equal(0, window.GameClicks);
+    }
+
+    /// <summary>Wraps the ad painter and counts what its drawing allocates on this thread.</summary>
+    sealed class AllocationMeter(IOverlayPainter inner) : IOverlayPainter
+    {
+        public long Bytes { get; set; }
+
+        public void Paint(Engine engine, int windowWidth, int windowHeight)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Paint(engine, windowWidth, windowHeight);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
+    public void Drawing_a_banner_a_counting_down_rewarded_ad_and_a_video_allocates_nothing_from_frame_to_frame()
+    {
+        WindowCollection.RequireDisplay();
+        using var window = new AdWindow();
+        var overlays = window.Game.Renderer.Overlays;
+        var index = overlays.FindIndex(o => o is AdOverlayPainter);
+        var meter = new AllocationMeter(overlays[index]);
+        overlays[index] = meter;
+        window.Banner(AdPosition.Bottom);
+        window.Rewarded(3, new List<Reward>());
+        var listener = new VideoListener();
+        window.Videos.SetBehaviour("video", new VideoPlacementBehaviour { DurationSeconds = 30 });
+        window.Videos.Initialize("test-game", testMode: true, listener);
+        window.Step();
+        window.Videos.Load("video", listener);
+        window.Step();
+        window.Videos.Show("video", listener);
+        window.Step(10);
+
+        // Past whole seconds of both countdowns, past the skip control's appearance and the reward.
+        meter.Bytes = 0;
+        window.StepFor(4);
+        Assert.NotNull(window.Videos.Showing);
+        Assert.NotNull(window.Ads.Showing);
+        Assert.Equal(0, meter.Bytes);
     }
 }
