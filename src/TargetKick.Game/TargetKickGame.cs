@@ -25,6 +25,8 @@ public static class TargetKickGame
         engine.Scenes.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
         engine.Scenes.Register(SceneNames.LevelFailed, LevelFailedScene.Build);
         PersistentObjects.RegisterTemplates(engine);
+        HouseAdTemplates.Register(engine);
+        CrossPromotionTemplate.Register(engine);
     }
 
     /// <summary>Every fixed text the game can show, so the font holds each of their characters.</summary>
