@@ -24,7 +24,7 @@ public static class CrossPromotionTemplate
         var root = Ui.Canvas(engine, Name, SortOrder);
         CPManager? manager = null;
 
-        var panel = Ui.Panel(root, "CrossPromotionPanel", Place.At(0.5f, 0, -30, 92, 190, 86), Palette.Panel, 20, Palette.Navy)
+        var panel = Ui.Panel(root, "CrossPromotionPanel", Place.At(0.5f, 0, 30, 92, 190, 86), Palette.Panel, 20, Palette.Navy)
             .GameObject;
         var icon = Ui.Panel(panel, "CrossPromotionIcon", Place.At(0, 0.5f, 8, 0, 70, 70), Palette.Field, 14);
         icon.Color = Palette.White;
