@@ -17,6 +17,7 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("match-fps", r => MatchFps.Run(r)),
     ("match-alloc", r => MatchAlloc.Run(r)),
     ("match-frame", r => MatchFrame.Run(r)),
+    ("ads-frame", r => AdsFrame.Run(r)),
     ("aim-accuracy", AimAccuracy.Run),
 };
 

@@ -101,7 +101,7 @@ static class MatchFrame
     }
 
     /// <summary>Through the menu, then the level's keys written and "Game" loaded, played until the countdown is over.</summary>
-    static GameManager IntoTheMatch(DesktopGame game)
+    internal static GameManager IntoTheMatch(DesktopGame game)
     {
         MenuWalk.ToMenu(game);
         MenuWalk.ClearStartPanels(game);

@@ -147,19 +147,6 @@ public sealed class AdOverlayWindowTests
         Assert.Equal(0, window.GameClicks);
     }
 
-    sealed class VideoListener : IVideoInitializationListener, IVideoLoadListener, IVideoShowListener
-    {
-        public List<string> Heard { get; } = new();
-        public void OnInitializationComplete() => Heard.Add("initialised");
-        public void OnInitializationFailed(VideoInitializationError error, string message) => Heard.Add("initialisation failed");
-        public void OnOvraAdsAdLoaded(string placementId) => Heard.Add("loaded");
-        public void OnOvraAdsFailedToLoad(string placementId, VideoLoadError error, string message) => Heard.Add("load failed");
-        public void OnOvraAdsShowFailure(string placementId, VideoShowError error, string message) => Heard.Add("show failed");
-        public void OnOvraAdsShowStart(string placementId) => Heard.Add("start");
-        public void OnOvraAdsShowClick(string placementId) => Heard.Add("click");
-        public void OnOvraAdsShowComplete(string placementId, VideoCompletionState state) => Heard.Add(state.ToString());
-    }
-
     /// <summary>A press where the skip control will be, before it appears and after.</summary>
     [Theory]
     [InlineData(1.0, "click")]   // too early: the video's picture is tapped instead
@@ -168,14 +155,7 @@ public sealed class AdOverlayWindowTests
     {
         WindowCollection.RequireDisplay();
         using var window = new AdWindow();
-        var listener = new VideoListener();
-        window.Videos.SetBehaviour("video", new VideoPlacementBehaviour { DurationSeconds = 6 });
-        window.Videos.Initialize("test-game", testMode: true, listener);
-        window.Step();
-        window.Videos.Load("video", listener);
-        window.Step();
-        window.Videos.Show("video", listener);
-        window.Step();
+        var listener = window.Video(durationSeconds: 6);
         Assert.Equal(["initialised", "loaded", "start"], listener.Heard);
 
         window.StepFor(pressAfterSeconds);
@@ -211,13 +191,7 @@ public sealed class AdOverlayWindowTests
         overlays[index] = meter;
         window.Banner(AdPosition.Bottom);
         window.Rewarded(3, new List<Reward>());
-        var listener = new VideoListener();
-        window.Videos.SetBehaviour("video", new VideoPlacementBehaviour { DurationSeconds = 30 });
-        window.Videos.Initialize("test-game", testMode: true, listener);
-        window.Step();
-        window.Videos.Load("video", listener);
-        window.Step();
-        window.Videos.Show("video", listener);
+        window.Video(durationSeconds: 30);
         window.Step(10);
 
         // Past whole seconds of both countdowns, past the skip control's appearance and the reward.

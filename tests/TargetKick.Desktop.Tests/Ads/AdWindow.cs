@@ -114,6 +114,20 @@ internal sealed class AdWindow : IDisposable
         return ad;
     }
 
+    /// <summary>A second-network video that has started, and what its listener heard so far.</summary>
+    public VideoListener Video(double durationSeconds)
+    {
+        var listener = new VideoListener();
+        Videos.SetBehaviour("video", new VideoPlacementBehaviour { DurationSeconds = durationSeconds });
+        Videos.Initialize("test-game", testMode: true, listener);
+        Step();
+        Videos.Load("video", listener);
+        Step();
+        Videos.Show("video", listener);
+        Step();
+        return listener;
+    }
+
     public static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     public static bool IsGame((byte R, byte G, byte B) p) => CapturedFrame.Near(p, GameColour, 8);
@@ -126,4 +140,18 @@ internal sealed class AdWindow : IDisposable
         Game.Dispose();
         data.Dispose();
     }
+}
+
+/// <summary>Writes down each callback of the second network, the completion by its state.</summary>
+internal sealed class VideoListener : IVideoInitializationListener, IVideoLoadListener, IVideoShowListener
+{
+    public List<string> Heard { get; } = new();
+    public void OnInitializationComplete() => Heard.Add("initialised");
+    public void OnInitializationFailed(VideoInitializationError error, string message) => Heard.Add("initialisation failed");
+    public void OnOvraAdsAdLoaded(string placementId) => Heard.Add("loaded");
+    public void OnOvraAdsFailedToLoad(string placementId, VideoLoadError error, string message) => Heard.Add("load failed");
+    public void OnOvraAdsShowFailure(string placementId, VideoShowError error, string message) => Heard.Add("show failed");
+    public void OnOvraAdsShowStart(string placementId) => Heard.Add("start");
+    public void OnOvraAdsShowClick(string placementId) => Heard.Add("click");
+    public void OnOvraAdsShowComplete(string placementId, VideoCompletionState state) => Heard.Add(state.ToString());
 }
