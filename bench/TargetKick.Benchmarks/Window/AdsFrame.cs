@@ -44,27 +44,31 @@ static class AdsFrame
         game.Open();
         MenuWalk.ToMenu(game);
         MenuWalk.ClearStartPanels(game);
-        var traffic = WebTraffic.Start(game.Engine, server, HeldRequests, FramesBetweenQuick);
+        using var traffic = new WebTraffic(game.Engine, server, HeldRequests, FramesBetweenQuick);
         var banner = new BannerView(game.Engine.Ads, "bench-banner", AdSize.Banner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest());
         // Let the first-use costs (JIT, uploads, the first requests' connections) settle.
-        MenuWalk.FramesFor(game, 2);
+        for (var i = 0; i < 120; i++)
+        {
+            traffic.Frame();
+            game.Frame();
+        }
 
-        var menu = Measure(game, server, frames);
+        var menu = Measure(game, server, traffic, frames);
         Report(results, "menu", MenuName, MenuGoalMs, menu, traffic, server, game.Engine.Scenes.ActiveSceneName);
 
         var manager = MatchFrame.IntoTheMatch(game);
-        var match = Measure(game, server, frames);
+        var match = Measure(game, server, traffic, frames);
         var note = manager.Decided ? " (the match was decided while measured)" : "";
         Report(results, "match", MatchName, MatchGoalMs, match, traffic, server, game.Engine.Scenes.ActiveSceneName + note);
         banner.Destroy();
         game.Close();
     }
 
-    sealed record Measured(double[] Tick, double[] Draw, bool[] Covered, int[] InFlight, int Completed);
+    sealed record Measured(double[] Tick, double[] Draw, bool[] Covered, int[] InFlight, int Completed, double Seconds);
 
     /// <summary>Frames in four parts: banner only, then an interstitial, a rewarded ad and a video over it.</summary>
-    static Measured Measure(DesktopGame game, HoldingServer server, int frames)
+    static Measured Measure(DesktopGame game, HoldingServer server, WebTraffic traffic, int frames)
     {
         var engine = game.Engine;
         var tick = new double[frames];
@@ -77,11 +81,13 @@ static class AdsFrame
         engine.Ads.SetBehaviour(AdKind.Rewarded, new SimulatedAdBehaviour { RewardAfterSeconds = part * FrameSeconds / 2 });
         engine.Videos.SetBehaviour("bench-video", new VideoPlacementBehaviour { DurationSeconds = part * FrameSeconds * 2 });
         engine.Videos.Initialize("bench", testMode: true, videoListener);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         InterstitialAd? interstitial = null;
         RewardedAd? rewarded = null;
         for (var i = 0; i < frames; i++)
         {
-            // The scripted ads change between frames, outside what is measured.
+            // The requests are topped up and the scripted ads change between frames, outside what is measured.
+            traffic.Frame();
             if (i == part - 2)
             {
                 interstitial = new InterstitialAd(engine.Ads, "bench-interstitial");
@@ -118,7 +124,7 @@ static class AdsFrame
         }
         engine.Videos.Showing?.Skip();
         engine.Ads.Showing?.Close();
-        return new Measured(tick, draw, covered, inFlight, server.Answered - answeredBefore);
+        return new Measured(tick, draw, covered, inFlight, server.Answered - answeredBefore, wall.Elapsed.TotalSeconds);
     }
 
     static void Report(ResultsTable results, string label, string name, double goal, Measured run, WebTraffic traffic, HoldingServer server, string scene)
@@ -128,7 +134,7 @@ static class AdsFrame
         var mean = both.Average();
         var p99 = Units.Percentile(both, 0.99);
         var coveredFrames = run.Covered.Count(c => c);
-        Console.WriteLine(Units.Of($"ads-frame, {label}: {frames} frames of '{scene}', a full-window ad on {coveredFrames}; {run.InFlight.Average():0.0} requests held open on average ({run.InFlight.Min()} to {run.InFlight.Max()}), {run.Completed} answered, {traffic.Failed} failed so far"));
+        Console.WriteLine(Units.Of($"ads-frame, {label}: {frames} frames of '{scene}' in {run.Seconds:0.0} s, a full-window ad on {coveredFrames}; {run.InFlight.Average():0.0} requests held open on average ({run.InFlight.Min()} to {run.InFlight.Max()}), {run.Completed} answered; {traffic.Completed} requests done and {traffic.Failed} failed so far"));
         Console.WriteLine(Units.Of($"  tick mean {run.Tick.Average():0.000} ms p99 {Units.Percentile(run.Tick, 0.99):0.000} ms; draw calls mean {run.Draw.Average():0.000} ms p99 {Units.Percentile(run.Draw, 0.99):0.000} ms"));
         var part = frames / Segments.Length;
         for (var s = 0; s < Segments.Length; s++)

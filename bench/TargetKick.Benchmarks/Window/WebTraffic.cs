@@ -1,65 +1,52 @@
-using System.Collections;
 using TargetKick.Platform;
 
 namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
-/// Web requests kept going from the game's own frames, as the game's routines make them: some held
-/// open by the server for seconds and sent again as soon as they come back, and a quick one every
-/// few frames. It lives on an object that survives scene changes.
+/// Web requests kept in flight over the engine's own web client, topped up between frames: a number
+/// held open by the server for seconds and sent again as soon as they come back, and a quick one
+/// every few frames. It is driven from outside the engine's step because a full-window ad pauses the
+/// game, and with it any routine of the game's that would send them; the requests run on regardless.
 /// </summary>
-sealed class WebTraffic : Behaviour
+sealed class WebTraffic(Engine engine, HoldingServer server, int heldAtOnce, int framesBetweenQuick) : IDisposable
 {
-    public string HeldUrl = "";
-    public string QuickUrl = "";
-    public int HeldAtOnce = 12;
-    public int FramesBetweenQuick = 4;
+    readonly WebRequest?[] held = new WebRequest?[heldAtOnce];
+    readonly string heldUrl = server.Url("hold");
+    readonly string quickUrl = server.Url("quick");
+    WebRequest? quick;
+    int frames;
 
     public int Completed { get; private set; }
     public int Failed { get; private set; }
 
-    public static WebTraffic Start(Engine engine, HoldingServer server, int heldAtOnce, int framesBetweenQuick)
+    /// <summary>Counts what came back and sends again; call once between frames.</summary>
+    public void Frame()
     {
-        var holder = new GameObject(engine, "WebTraffic");
-        engine.DontDestroyOnLoad(holder);
-        var traffic = holder.AddComponent<WebTraffic>();
-        traffic.HeldUrl = server.Url("hold");
-        traffic.QuickUrl = server.Url("quick");
-        traffic.HeldAtOnce = heldAtOnce;
-        traffic.FramesBetweenQuick = framesBetweenQuick;
-        return traffic;
-    }
-
-    protected override void Start()
-    {
-        for (var i = 0; i < HeldAtOnce; i++) StartCoroutine(Held());
-        StartCoroutine(Quick());
-    }
-
-    IEnumerator Held()
-    {
-        while (true)
+        for (var i = 0; i < held.Length; i++)
         {
-            using var request = WebRequest.Get(HeldUrl).Send(Engine);
-            yield return request;
-            Count(request);
+            if (held[i] is { IsDone: false }) continue;
+            Finish(held[i]);
+            held[i] = WebRequest.Get(heldUrl).Send(engine);
         }
-    }
-
-    IEnumerator Quick()
-    {
-        while (true)
+        if (quick is { IsDone: true })
         {
-            for (var i = 0; i < FramesBetweenQuick; i++) yield return null;
-            using var request = WebRequest.Get(QuickUrl).Send(Engine);
-            yield return request;
-            Count(request);
+            Finish(quick);
+            quick = null;
         }
+        if (quick == null && ++frames % framesBetweenQuick == 0) quick = WebRequest.Get(quickUrl).Send(engine);
     }
 
-    void Count(WebRequest request)
+    void Finish(WebRequest? request)
     {
+        if (request == null) return;
         if (request.Result == WebResult.Success) Completed++;
         else Failed++;
+        request.Dispose();
+    }
+
+    public void Dispose()
+    {
+        foreach (var request in held) request?.Dispose();
+        quick?.Dispose();
     }
 }

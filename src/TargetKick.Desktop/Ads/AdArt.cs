@@ -9,39 +9,37 @@ namespace TargetKick.Desktop.Ads;
 internal static class AdArt
 {
     /// <summary>
-    /// The advertiser's picture: a sunny pitch under a sky with a ball in flight, clipped to
+    /// The advertiser's picture: a sunny pitch under a sky with a ball in flight, inside
     /// <paramref name="area"/>. <paramref name="seconds"/> moves the ball and the clouds, so a
-    /// running video is seen to run.
+    /// running video is seen to run. Every shape is kept inside the area by its own geometry rather
+    /// than by a scissor, which would flush the whole frame's batch on the spot.
     /// </summary>
     public static void Picture(Rectangle area, double seconds)
     {
         if (area.Width < 1 || area.Height < 1) return;
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
         var w = area.Width;
         var h = area.Height;
-        var horizon = area.Y + h * 0.62f;
         var grassTop = area.Y + h * 0.72f;
         Raylib.DrawRectangleGradientV((int)area.X, (int)area.Y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(grassTop - area.Y) + 1, AdInk.SkyTop, AdInk.SkyBottom);
         Raylib.DrawCircleV(new Vector2(area.X + w * 0.82f, area.Y + h * 0.2f), h * 0.1f, AdInk.Sun);
 
-        // Clouds drift across and come round again.
+        // Clouds drift across and come round again, never past the edges.
         var t = (float)seconds;
+        var r = h * 0.05f;
         for (var i = 0; i < 2; i++)
         {
-            var x = area.X + Wrap(0.15f + 0.45f * i + t * 0.03f) * (w * 1.3f) - w * 0.15f;
+            var x = area.X + r + Wrap(0.15f + 0.45f * i + t * 0.03f) * (w - 4.4f * r);
             var y = area.Y + h * (0.14f + 0.12f * i);
-            var r = h * 0.05f;
             Raylib.DrawCircleV(new Vector2(x, y), r, AdInk.White);
             Raylib.DrawCircleV(new Vector2(x + r * 1.1f, y - r * 0.4f), r * 1.2f, AdInk.White);
             Raylib.DrawCircleV(new Vector2(x + r * 2.3f, y), r * 0.9f, AdInk.White);
         }
 
-        // Hills are the tops of large discs, with enough segments that their edge stays round.
-        Raylib.DrawCircleSector(new Vector2(area.X + w * 0.2f, horizon + h * 0.9f), h, 180, 360, 96, AdInk.HillFar);
-        Raylib.DrawCircleSector(new Vector2(area.X + w * 0.85f, horizon + h * 1.05f), h * 1.1f, 180, 360, 96, AdInk.HillNear);
+        Hill(area, grassTop, 0.2f, 0.45f, 0.2f, AdInk.HillFar);
+        Hill(area, grassTop, 0.85f, 0.5f, 0.16f, AdInk.HillNear);
 
         // The pitch: stripes running towards the viewer.
-        var grass = new Rectangle(area.X, grassTop, w, area.Y + h - grassTop + 1);
+        var grass = new Rectangle(area.X, grassTop, w, area.Y + h - grassTop);
         Raylib.DrawRectangleRec(grass, AdInk.GrassLight);
         const int Stripes = 8;
         for (var i = 1; i < Stripes; i += 2)
@@ -54,14 +52,34 @@ internal static class AdArt
         Raylib.DrawRectangleRec(new Rectangle(goal.X + goal.Width - post, goal.Y, post, goal.Height), AdInk.White);
         Raylib.DrawRectangleRec(new Rectangle(goal.X, goal.Y, goal.Width, post), AdInk.White);
         var flight = Wrap(t / 2.4f);
-        var from = new Vector2(area.X + w * 0.22f, area.Y + h * 0.9f);
+        var from = new Vector2(area.X + w * 0.22f, area.Y + h * 0.88f);
         var to = new Vector2(goal.X + goal.Width * 0.5f, goal.Y + goal.Height * 0.5f);
         var ground = Vector2.Lerp(from, new Vector2(to.X, goal.Y + goal.Height), flight);
         var ball = Vector2.Lerp(from, to, flight) - new Vector2(0, MathF.Sin(flight * MathF.PI) * h * 0.35f);
         var radius = h * (0.07f - 0.035f * flight);
         Raylib.DrawEllipse((int)ground.X, (int)ground.Y, radius, radius * 0.3f, AdInk.Shadow);
         Ball(ball, radius, t * 240f);
-        Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// A hill standing on <paramref name="baseline"/>: a rounded bump centred at <paramref name="centre"/>
+    /// (a fraction of the width), <paramref name="halfWidth"/> wide each way and <paramref name="height"/>
+    /// high (fractions of the area), cut off at the area's sides.
+    /// </summary>
+    static unsafe void Hill(Rectangle area, float baseline, float centre, float halfWidth, float height, RlColor color)
+    {
+        const int Steps = 48;
+        var points = stackalloc Vector2[2 * (Steps + 1)];
+        for (var i = 0; i <= Steps; i++)
+        {
+            var u = (float)i / Steps;
+            var d = Math.Clamp((u - centre) / halfWidth, -1, 1);
+            var top = baseline - area.Height * height * MathF.Cos(d * MathF.PI / 2);
+            var x = area.X + area.Width * u;
+            points[2 * i] = new Vector2(x, top);
+            points[2 * i + 1] = new Vector2(x, baseline + 1);
+        }
+        Raylib.DrawTriangleStrip(points, 2 * (Steps + 1), color);
     }
 
     /// <summary>A football: a white disc with a dark patch that turns with <paramref name="degrees"/>.</summary>
