@@ -31,7 +31,7 @@ public static class SelectLevelScene
         var toolbar = Ui.Element(canvas, "LevelToolbar", Place.At(0.5f, 0, 0, 100, 1240, 68));
         var (back, _) = Ui.Button(toolbar, "BackButton", "", Place.At(0, 0.5f, 0, 0, 120, 68), manager.BackButtonPressed, ButtonStyle.Secondary);
         Ui.Picture(back.GameObject, "BackArrow", art.BackArrow, Place.Center(0, 0, 48, 48));
-        (manager.PlayerRank, manager.PlayerRankGraph) = RankMeter.Build(toolbar, art, Place.At(0, 0.5f, 140, 0, 400, 68));
+        (manager.PlayerRank, manager.PlayerRankGraph) = RankMeter.Build(toolbar, art, Place.At(0, 0.5f, 140, 0, 340, 68));
         var coins = FreeCoinsButton.Build(toolbar, art, menuArt, Place.At(1, 0.5f, 0, 0, 480, 68), English(nameof(SelectLevelManager.FreeCoinsText)),
             English(nameof(SelectLevelManager.CollectNowText)), manager.showRewardedVideo);
         manager.RewardedVdobutton = coins.Button;

@@ -30,13 +30,15 @@ public sealed class Clock
         set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
-    internal void Advance(double frameSeconds)
+    /// <param name="appPaused">the whole app is paused (covered by an ad): real time passes, game time does not, whatever the time scale.</param>
+    internal void Advance(double frameSeconds, bool appPaused = false)
     {
         var frame = Math.Max(0, frameSeconds);
+        var scale = appPaused ? 0 : timeScale;
         UnscaledDeltaTime = (float)frame;
-        DeltaTime = (float)(frame * timeScale);
+        DeltaTime = (float)(frame * scale);
         UnscaledTime += frame;
-        Time += frame * timeScale;
+        Time += frame * scale;
         FrameCount++;
     }
 }

@@ -79,7 +79,7 @@ public sealed class Engine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>An SDK has a full-window ad or video on screen.</summary>
+    /// <summary>An SDK has a full-window ad or video on screen; the game is paused under it.</summary>
     public bool IsCoveredByAd
     {
         get
@@ -127,14 +127,21 @@ public sealed class Engine : IDisposable
             started = true;
             if (Scenes.Count > 0 && Scenes.ActiveSceneIndex < 0 && !Scenes.IsLoadPending) Scenes.LoadScene(0);
         }
-        Clock.Advance(frameSeconds);
-        // A full-window ad covers the game: like on a phone, the game under it hears no taps or keys.
+        // A full-window ad covers the app the way another screen does on a phone: the game is paused under
+        // it (no steps, no game time, no input) and only the ad networks run, until it closes.
         var covered = IsCoveredByAd;
+        Clock.Advance(frameSeconds, appPaused: covered);
         Input.Apply(covered ? InputFrame.Idle(input.PointerPosition) : input);
+        if (covered)
+        {
+            foreach (var pump in SdkPumps.ToArray()) pump.Pump();
+            Audio.Update();
+            return;
+        }
 
         Scenes.LoadPending(this);
         Fader.Advance(Clock.UnscaledDeltaTime);
-        Ui.Route(Input, blocked: Fader.IsActive || covered);
+        Ui.Route(Input, blocked: Fader.IsActive);
 
         foreach (var pump in SdkPumps.ToArray()) pump.Pump();
         RunStarts();

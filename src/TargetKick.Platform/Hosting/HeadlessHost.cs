@@ -62,13 +62,21 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="gameSeconds"/> of game time have passed (or, while paused, the same unscaled time).</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="gameSeconds"/> have passed: game time while it runs, real time for
+    /// the frames in which it stands still (paused at time scale 0, or under a full-window ad).
+    /// </summary>
     public void RunFor(double gameSeconds)
     {
         var clock = Engine.Clock;
-        var endGame = clock.Time + gameSeconds;
-        var endReal = clock.UnscaledTime + gameSeconds;
-        while (clock.TimeScale > 0 ? clock.Time < endGame - 1e-9 : clock.UnscaledTime < endReal - 1e-9) Step();
+        var elapsed = 0.0;
+        while (elapsed < gameSeconds - 1e-9)
+        {
+            var (time, real) = (clock.Time, clock.UnscaledTime);
+            Step();
+            var passed = clock.Time - time;
+            elapsed += passed > 0 ? passed : clock.UnscaledTime - real;
+        }
     }
 
     /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
