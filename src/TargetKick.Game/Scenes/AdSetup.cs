@@ -22,9 +22,12 @@ public static class AdSetup
         controller.StoreName = StoreName.Corvane;
         controller.AllowCP = CrossPromo.Yes;
         controller.useAdmob = LoadGoogleAds.Yes;
-        controller.useOvra = LoadOvraAds.Yes;
+        // The video network stays initialised but unused: when it is switched on, every break without a loaded
+        // interstitial goes to it (and to nothing once its one video has played), so the house ad would never be seen.
+        controller.useOvra = LoadOvraAds.No;
         controller.useZorviAds = LoadZorviAds.Yes;
-        controller.bannerPos = BannerPos.Top;
+        // At the bottom the strip covers a corner of the lowest level cards; at the top it would cover the coins.
+        controller.bannerPos = BannerPos.Bottom;
         controller.testMode = true;
         controller.NotificationHeading =
         [
