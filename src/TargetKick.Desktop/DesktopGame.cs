@@ -6,6 +6,7 @@ using TargetKick.Desktop.Fonts;
 using TargetKick.Desktop.Rendering;
 using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
+using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Desktop;
 
@@ -121,6 +122,8 @@ public sealed class DesktopGame : IDisposable
             ads = new DesktopAds(fonts);
             renderer.Overlays.Add(ads.Painter);
             engine = starting.GetAwaiter().GetResult();
+            if (options.InterstitialFillSeconds > 0)
+                engine.Ads.SetBehaviour(AdKind.Interstitial, SimulatedAdBehaviour.Fill with { LoadSeconds = options.InterstitialFillSeconds });
         }
         catch
         {

@@ -30,6 +30,13 @@ public sealed class DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// Real seconds the simulated network takes to fill an interstitial. The played game uses a few, as a
+    /// real network does over the internet, so a break soon after the last interstitial falls through to
+    /// the house ad; 0 (tests) fills at the next frame.
+    /// </summary>
+    public double InterstitialFillSeconds { get; init; }
+
     /// <summary>Build the whole font atlas before the first frame instead of in the background.</summary>
     public bool FullFontBeforeFirstFrame { get; init; }
 }

@@ -1,6 +1,6 @@
 using TargetKick.Desktop;
 
-using var game = new DesktopGame();
+using var game = new DesktopGame(new DesktopOptions { InterstitialFillSeconds = 12 });
 game.Open();
 try
 {
