@@ -29,7 +29,7 @@ internal static class AdGame
         Action<AdController>? configure = null, Action<Engine>? script = null)
     {
         session.Settings[ServiceAddresses.PromotionBaseKey] = service.Url();
-        var game = session.LaunchInScene(scene, keys, engine => Prepare(engine, WithoutPromotion(configure), script));
+        var game = session.LaunchInScene(scene, keys, engine => Prepare(engine, NetworksOnly(configure), script));
         Assert.True(Settle(game).allowAds, "the service's Yes did not switch ads on");
         game.Step(3);
         return game;
@@ -39,16 +39,21 @@ internal static class AdGame
     public static AdController LaunchWithAdsOn(GameSession session, LoopbackServer service, out HeadlessHost game,
         Action<AdController>? configure = null, Action<Engine>? script = null)
     {
-        game = Launch(session, service.Url(), WithoutPromotion(configure), script);
+        game = Launch(session, service.Url(), NetworksOnly(configure), script);
         var controller = Settle(game);
         Assert.True(controller.allowAds, "the service's Yes did not switch ads on");
         game.Step(3);
         return controller;
     }
 
-    /// <summary>The house ad and the cross-promotion panel have their own tests; elsewhere they would only add requests.</summary>
-    static Action<AdController> WithoutPromotion(Action<AdController>? configure) => c =>
+    /// <summary>
+    /// Both networks on whatever this build's scene chose, so a case states only what it changes. The house
+    /// ad and the cross-promotion panel have their own tests; elsewhere they would only add requests.
+    /// </summary>
+    static Action<AdController> NetworksOnly(Action<AdController>? configure) => c =>
     {
+        c.useAdmob = LoadGoogleAds.Yes;
+        c.useOvra = LoadOvraAds.Yes;
         c.useZorviAds = LoadZorviAds.No;
         c.AllowCP = CrossPromo.No;
         configure?.Invoke(c);

@@ -18,7 +18,7 @@ public sealed class AdsStatusTests
     {
         using var service = LoopbackServer.Answering(answer);
         using var session = new GameSession();
-        var game = AdGame.Launch(session, service.Url());
+        var game = AdGame.Launch(session, service.Url(), c => c.useAdmob = LoadGoogleAds.Yes);
         var controller = AdGame.Settle(game);
         game.Step(3);
 

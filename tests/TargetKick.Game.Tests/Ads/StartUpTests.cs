@@ -28,7 +28,13 @@ public sealed class StartUpTests
         await using var service = await RunningService.StartAsync();
         using var session = new GameSession();
         var made = new List<(string, int)>();
-        var game = AdGame.Launch(session, service.BaseAddress.ToString(), script: engine =>
+        var game = AdGame.Launch(session, service.BaseAddress.ToString(), c =>
+        {
+            c.useAdmob = LoadGoogleAds.Yes;
+            c.useOvra = LoadOvraAds.Yes;
+            c.useZorviAds = LoadZorviAds.Yes;
+            c.AllowCP = CrossPromo.Yes;
+        }, engine =>
         {
             Probe(engine, AdController.LandscapeAdsTemplate, made);
             Probe(engine, AdController.CrossPromotionTemplate, made);
@@ -50,7 +56,11 @@ public sealed class StartUpTests
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
         var made = new List<(string, int)>();
-        var game = AdGame.Launch(session, service.Url(), c => c.AllowCP = CrossPromo.No, engine =>
+        var game = AdGame.Launch(session, service.Url(), c =>
+        {
+            c.useZorviAds = LoadZorviAds.Yes;
+            c.AllowCP = CrossPromo.No;
+        }, engine =>
         {
             engine.Screen.Resize(width, height);
             Probe(engine, AdController.LandscapeAdsTemplate, made);
