@@ -137,13 +137,18 @@ static class AdsFrame
         Console.WriteLine(Units.Of($"ads-frame, {label}: {frames} frames of '{scene}' in {run.Seconds:0.0} s, a full-window ad on {coveredFrames}; {run.InFlight.Average():0.0} requests held open on average ({run.InFlight.Min()} to {run.InFlight.Max()}), {run.Completed} answered; {traffic.Completed} requests done and {traffic.Failed} failed so far"));
         Console.WriteLine(Units.Of($"  tick mean {run.Tick.Average():0.000} ms p99 {Units.Percentile(run.Tick, 0.99):0.000} ms; draw calls mean {run.Draw.Average():0.000} ms p99 {Units.Percentile(run.Draw, 0.99):0.000} ms"));
         var part = frames / Segments.Length;
+        // A full-window ad hides the game and is cheap to draw, so the whole run's mean would flatter the
+        // figure: the goal is held against the heaviest part of the run.
+        var (worst, worstMean, worstP99) = ("", 0.0, 0.0);
         for (var s = 0; s < Segments.Length; s++)
         {
             var slice = both.Skip(s * part).Take(part).ToArray();
-            Console.WriteLine(Units.Of($"  {Segments[s],-12} mean {slice.Average():0.000} ms p99 {Units.Percentile(slice, 0.99):0.000} ms"));
+            var (sliceMean, sliceP99) = (slice.Average(), Units.Percentile(slice, 0.99));
+            Console.WriteLine(Units.Of($"  {Segments[s],-12} mean {sliceMean:0.000} ms p99 {sliceP99:0.000} ms"));
+            if (sliceMean > worstMean) (worst, worstMean, worstP99) = (Segments[s], sliceMean, sliceP99);
         }
-        results.Add(new Figure(name, Units.Ms(mean), Units.Of($"≤ {goal} ms"), mean <= goal,
-            Units.Of($"processor time on the main thread, mean of {frames}; p99 {Units.Ms(p99)}; tick {Units.Ms(run.Tick.Average())} + draw {Units.Ms(run.Draw.Average())}; full-window ad on {coveredFrames} frames; {run.InFlight.Average():0.0} requests held open, {run.Completed} answered")));
+        results.Add(new Figure(name, Units.Ms(worstMean), Units.Of($"≤ {goal} ms"), worstMean <= goal,
+            Units.Of($"processor time on the main thread, mean of the heaviest part ({worst}, p99 {Units.Ms(worstP99)}); whole run mean {Units.Ms(mean)}, p99 {Units.Ms(p99)}; full-window ad on {coveredFrames} of {frames} frames; {run.InFlight.Average():0.0} requests held open, {run.Completed} answered")));
     }
 
     sealed class QuietVideoListener : IVideoInitializationListener, IVideoLoadListener, IVideoShowListener

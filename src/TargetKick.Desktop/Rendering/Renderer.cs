@@ -43,20 +43,29 @@ public sealed class Renderer : IDisposable
         Raylib.BeginDrawing();
         // Procedural meshes and the UI's triangles need not agree on a winding order.
         Rlgl.DisableBackfaceCulling();
-        var camera = engine.Find(MainCameraName)?.GetComponent<Camera>();
-        Raylib.ClearBackground(camera != null ? camera.BackgroundColor.ToRaylib() : NoCameraBackground);
-        if (camera != null) scene.Draw(engine, camera);
-        ui.Draw(engine);
-
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var fader = engine.Fader;
-        if (fader.CoverAlpha > 0)
-            Raylib.DrawRectangle(0, 0, width, height, fader.CoverColor.WithAlpha(fader.CoverColor.A * fader.CoverAlpha).ToRaylib());
+        // A full-window ad hides the paused game completely: drawing it underneath would only cost time.
+        var covered = engine.IsCoveredByAd;
+        if (covered)
+        {
+            Raylib.ClearBackground(NoCameraBackground);
+        }
+        else
+        {
+            var camera = engine.Find(MainCameraName)?.GetComponent<Camera>();
+            Raylib.ClearBackground(camera != null ? camera.BackgroundColor.ToRaylib() : NoCameraBackground);
+            if (camera != null) scene.Draw(engine, camera);
+            ui.Draw(engine);
+            var fader = engine.Fader;
+            if (fader.CoverAlpha > 0)
+                Raylib.DrawRectangle(0, 0, width, height, fader.CoverColor.WithAlpha(fader.CoverColor.A * fader.CoverAlpha).ToRaylib());
+        }
         foreach (var overlay in Overlays) overlay.Paint(engine, width, height);
 
+        // Under an ad nothing of the game is drawn, so the caches are not swept then.
         var frame = engine.Clock.FrameCount;
-        if (frame % SweepEveryFrames == 0)
+        if (!covered && frame % SweepEveryFrames == 0)
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
