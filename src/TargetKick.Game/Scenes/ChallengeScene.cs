@@ -36,6 +36,7 @@ public static class ChallengeScene
         Stadium(engine, art, baseArt);
 
         var manager = new GameObject(engine, "ChallangeManager").AddComponent<ChallangeManager>();
+        CrossPromotionSpot.Place(engine, show: false);
 
         var playerStage = new GameObject(engine, "PlayerStage");
         var velmiro = MatchFigures.Build(engine, "Velmiro", MatchKits.Player, [art.Clips.PlayerIdle], playerStage, bodyYaw: 180);

@@ -4,8 +4,8 @@ using TargetKick.Platform;
 namespace TargetKick.Game.Scenes;
 
 /// <summary>
-/// Scene wiring for the cross-promotion panel: screens with room for it show it when they start, the
-/// match hides it so nothing sits over the pitch.
+/// Scene wiring for the cross-promotion panel: the menu and the level selection, which have room for
+/// it, show it when they start; the challenge screen and the match hide it so nothing sits over them.
 /// </summary>
 public sealed class CrossPromotionSpot : Behaviour
 {
