@@ -192,11 +192,11 @@ public sealed class AdOverlayWindowTests
         window.Banner(AdPosition.Bottom);
         window.Rewarded(3, new List<Reward>());
         window.Video(durationSeconds: 30);
-        window.Step(10);
-
-        // Past whole seconds of both countdowns, past the skip control's appearance and the reward.
+        // Past the skip control's appearance and the reward, and long enough for the runtime to have
+        // finished compiling the drawing: what is left is the steady state, whole seconds still counting down.
+        window.StepFor(5);
         meter.Bytes = 0;
-        window.StepFor(4);
+        window.StepFor(3);
         Assert.NotNull(window.Videos.Showing);
         Assert.NotNull(window.Ads.Showing);
         Assert.Equal(0, meter.Bytes);

@@ -1,5 +1,6 @@
 using TargetKick.Game.Ads;
 using TargetKick.Game.Tests.Support;
+using TargetKick.Platform;
 using TargetKick.Platform.Sdk;
 using TargetKick.Platform.Tests.Web;
 
@@ -51,6 +52,39 @@ public sealed class AdsStatusTests
         Assert.DoesNotContain("No Ad Found", game.LogLines);
         Assert.False(game.Engine.IsCoveredByAd);
         Assert.Equal("complete", controller.rewardName);
+    }
+
+    /// <summary>Replies that start like a Yes and then go wrong: each is one logged error and no ads.</summary>
+    static LoopbackServer Misbehaving(string how) => how switch
+    {
+        "huge" => LoopbackServer.Answering(200, "OK", [.. "Yes"u8, .. new byte[(1 << 20) + 1]]),
+        "cut short" => new((_, stream, token) =>
+            LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 100), "Yes"u8.ToArray(), token)),
+        "never finished" => new(async (_, stream, token) =>
+        {
+            await LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Y"u8.ToArray(), token);
+            await Task.Delay(Timeout.Infinite, token);
+        }),
+        _ => throw new ArgumentOutOfRangeException(nameof(how)),
+    };
+
+    [Theory]
+    [InlineData("huge", "Reply too large")]
+    [InlineData("cut short", "ended prematurely")]
+    [InlineData("never finished", "Request timeout")]
+    public void A_huge_truncated_or_stalled_reply_is_one_logged_error_and_the_game_runs_on_without_ads(string how, string errorText)
+    {
+        using var service = Misbehaving(how);
+        using var session = new GameSession();
+        var game = AdGame.Launch(session, service.Url(), script: engine => engine.Web.Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(1) });
+        var controller = AdGame.Settle(game);
+        game.Step(3);
+
+        Assert.False(controller.AdsEnabled());
+        Assert.Empty(game.Engine.Ads.Requests);
+        Assert.DoesNotContain("abcdef", game.LogLines);
+        Assert.Single(game.LogLines, l => l.Contains(errorText, StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Menu", 10), "the game did not go on to the menu");
     }
 
     [Fact]
