@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TargetKick.Platform;
 
@@ -18,6 +19,10 @@ public static class MatchTargets
     public const int HitEffectCount = 3;
     public const string AimMarkerName = "AimMarker";
 
+    // Every placement and every hit builds these parts again; their names are made once.
+    static readonly string[] ShardNames = Numbered("Shard", MatchMeshes.ShardsPerBoard);
+    static readonly string[] BoardNames = Numbered("Board", 3);
+
     /// <summary>Registers the templates on the engine; returns the targets (entry 0 the standard one) and the hit effects.</summary>
     public static (Template[] Targets, Template[] HitEffects, Template AimMarker) Register(Engine engine)
     {
@@ -33,16 +38,17 @@ public static class MatchTargets
         var goldLook = boardLook with { Material = gold };
         var smallLook = new BoardLook(meshes.SmallBoard, meshes.SmallShard, meshes.SmallGlow, MatchMeshes.SmallBoardRadius, board, glow);
         const float spacing = MatchMeshes.TripleSpacing, pair = MatchMeshes.PairSpacing;
+        Vector3[] tripleSpots = [new(-spacing, 0, 0), new(spacing, 0, 0), new(0, MatchMeshes.TripleDrop, 0)];
+        Vector3[] pairSpots = [new(-pair, 0, 0), new(pair, 0, 0)];
 
         Template[] targets =
         [
             engine.Templates.Register("Target0", e => OnePiece(e, "Target0", boardLook)),
             engine.Templates.Register("Target1", e => Moving(OnePiece(e, "Target1", boardLook), Vector3.UnitZ, 1.4f, 3.4f)),
-            engine.Templates.Register("Target2", e => Compound(e, "Target2", meshes.CompoundFrame, frame, smallLook,
-                [new(-spacing, 0, 0), new(spacing, 0, 0), new(0, MatchMeshes.TripleDrop, 0)])),
+            engine.Templates.Register("Target2", e => Compound(e, "Target2", meshes.CompoundFrame, frame, smallLook, tripleSpots)),
             engine.Templates.Register("Target3", e => Moving(OnePiece(e, "Target3", goldLook), Vector3.UnitY, 0.7f, 2.2f)),
-            engine.Templates.Register("Target4", e => Moving(Compound(e, "Target4", meshes.PairFrame, frame, smallLook,
-                [new(-pair, 0, 0), new(pair, 0, 0)]), Vector3.UnitZ, 1.3f, 3f)),
+            engine.Templates.Register("Target4", e => Moving(Compound(e, "Target4", meshes.PairFrame, frame, smallLook, pairSpots),
+                Vector3.UnitZ, 1.3f, 3f)),
         ];
         Template[] effects =
         [
@@ -83,7 +89,7 @@ public static class MatchTargets
         renderer.Material = frameMaterial;
         for (var i = 0; i < spots.Length; i++)
         {
-            var part = new GameObject(engine, "Board" + i, root) { Tag = CompoundTag };
+            var part = new GameObject(engine, BoardName(i), root) { Tag = CompoundTag };
             part.Transform.LocalPosition = spots[i];
             // The board's face (+y) turned to the compound's front (-z).
             part.Transform.LocalRotation = Transform.FromEuler(new Vector3(-90, 0, 0));
@@ -108,7 +114,7 @@ public static class MatchTargets
         for (var k = 0; k < MatchMeshes.ShardsPerBoard; k++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * k / MatchMeshes.ShardsPerBoard);
-            var shard = new GameObject(engine, "Shard" + k, obj);
+            var shard = new GameObject(engine, ShardNames[k], obj);
             shard.Transform.LocalPosition = Vector3.Transform(middle, turn);
             shard.Transform.LocalRotation = turn;
             var piece = shard.AddComponent<MeshRenderer>();
@@ -128,6 +134,15 @@ public static class MatchTargets
         halo.Material = look.GlowMaterial;
     }
 
+    static string BoardName(int i) => i < BoardNames.Length ? BoardNames[i] : "Board" + i.ToString(CultureInfo.InvariantCulture);
+
+    static string[] Numbered(string stem, int count)
+    {
+        var names = new string[count];
+        for (var i = 0; i < count; i++) names[i] = stem + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
     static GameObject Moving(GameObject target, Vector3 axis, float amplitude, float period)
     {
         var motion = target.AddComponent<TargetMotion>();
@@ -141,12 +156,14 @@ public static class MatchTargets
     {
         // Bright and unlit; a hair short of opaque so the shrinking pieces are drawn after the scene.
         var materials = colors.Select(c => new Material(Color.Hex(c).WithAlpha(0.99f)) { Unlit = true }).ToArray();
-        return engine.Templates.Register(name, e => Burst(e, name, mesh, count, materials));
+        var pieceNames = Numbered("Piece", count);
+        return engine.Templates.Register(name, e => Burst(e, name, mesh, pieceNames, materials));
     }
 
     /// <summary>A burst of small pieces flying out of the hit point, mostly towards the kickers (+x) and up.</summary>
-    static GameObject Burst(Engine engine, string name, Mesh mesh, int count, Material[] materials)
+    static GameObject Burst(Engine engine, string name, Mesh mesh, string[] pieceNames, Material[] materials)
     {
+        var count = pieceNames.Length;
         var root = new GameObject(engine, name);
         var golden = MathF.PI * (3 - MathF.Sqrt(5));
         for (var i = 0; i < count; i++)
@@ -155,7 +172,7 @@ public static class MatchTargets
             var y = 1 - 2 * (i + 0.5f) / count;
             var ring = MathF.Sqrt(1 - y * y);
             var dir = new Vector3(MathF.Cos(golden * i) * ring, y, MathF.Sin(golden * i) * ring);
-            var piece = new GameObject(engine, "Piece" + i, root);
+            var piece = new GameObject(engine, pieceNames[i], root);
             piece.Transform.LocalPosition = dir * 0.15f;
             piece.Transform.LocalScale = new Vector3(0.8f + 0.4f * (i % 3) / 2);
             var renderer = piece.AddComponent<MeshRenderer>();

@@ -30,6 +30,9 @@ public sealed class football : Behaviour
 
     bool IsPlayerBall => Name == PlayerBallName;
 
+    // The captions a match can show (scores go up by two, to 30 and a hit past it), made once.
+    static readonly string[] ScoreCaptions = Captions(40);
+
     /// <summary>A press that starts on the player's ball lets the player aim.</summary>
     protected override void Update()
     {
@@ -85,7 +88,9 @@ public sealed class football : Behaviour
         HideMesh(piece);
         if (piece.GetComponent<MeshCollider>() is { } mesh) mesh.Enabled = false;
         if (piece.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-        foreach (var child in piece.Transform.Children.ToArray()) child.GameObject.SetActive(true);
+        // Switching a shard on leaves the board's children as they are, so they are walked in place.
+        var children = piece.Transform;
+        for (var i = 0; i < children.ChildCount; i++) children.GetChild(i).GameObject.SetActive(true);
         piece.Transform.Find("Particle")?.GameObject.SetActive(false);
         var effects = Launcher?.Particle ?? [];
         if (effects.Length == 0) return;
@@ -144,10 +149,21 @@ public sealed class football : Behaviour
         AddPoints(game, game.Player2Score, game.Player2ScoreAddText, game.Player2ScoreText, game.Player2FillAmount);
     }
 
+    static string[] Captions(int count)
+    {
+        var captions = new string[count];
+        for (var i = 0; i < count; i++) captions[i] = Caption(i);
+        return captions;
+    }
+
+    static string Caption(int score) => score.ToString(CultureInfo.InvariantCulture) + " pts";
+
+    static string ScoreCaption(int score) => score >= 0 && score < ScoreCaptions.Length ? ScoreCaptions[score] : Caption(score);
+
     static void AddPoints(GameManager game, int score, Text? pop, Text? label, Image? bar)
     {
         pop?.GetComponent<Animation>()?.Play();
-        if (label != null) label.Content = score.ToString(CultureInfo.InvariantCulture) + " pts";
+        if (label != null) label.Content = ScoreCaption(score);
         // Timed levels show the clock on the bars and are decided by it; free play only scores.
         if (!LevelRules.IsRace(game.CurrentLevel)) return;
         if (bar != null) bar.FillAmount = Math.Clamp(bar.FillAmount + RaceBarPerHit, 0, 1);

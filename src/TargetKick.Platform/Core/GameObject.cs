@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace TargetKick.Platform;
 
 /// <summary>A named object of a scene: a transform, a tag, an active flag and components.</summary>
@@ -79,9 +81,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -92,8 +94,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -110,8 +112,11 @@ public sealed class GameObject
     {
         if (!ActiveInHierarchy) return;
         for (var i = 0; i < components.Count; i++) components[i].RunAwake();
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject.activeSelf) child.GameObject.AwakeHierarchy();
+        // A creation step may add or move children: the walk goes over the children as they were.
+        ForEachChildAsItWas(static child =>
+        {
+            if (child.activeSelf) child.AwakeHierarchy();
+        });
     }
 
     internal void DestroyNow()
@@ -119,10 +124,30 @@ public sealed class GameObject
         if (IsDestroyed) return;
         IsDestroyed = true;
         Engine.Ui.Invalidate();
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyNow();
+        ForEachChildAsItWas(static child => child.DestroyNow());
         for (var i = components.Count - 1; i >= 0; i--) components[i].RunDestroy();
         Transform.Parent?.GameObject.Transform.SetParentOfChildRemoved(Transform);
         Engine.Objects.Unregister(this);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> on each child there was when called, even if a step adds, moves or
+    /// destroys children. The list of them is borrowed: every burst and target goes through here.
+    /// </summary>
+    void ForEachChildAsItWas(Action<GameObject> step)
+    {
+        var count = Transform.ChildCount;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++) children[i] = Transform.GetChild(i);
+            for (var i = 0; i < count; i++) step(children[i].GameObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     public override string ToString() => Name;

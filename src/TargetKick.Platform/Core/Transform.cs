@@ -8,7 +8,10 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> children = new();
+    static readonly Transform[] NoChildren = [];
+
+    // Made with the first child: most objects (pieces, shards, labels) never have one.
+    List<Transform>? children;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -19,9 +22,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)children ?? NoChildren;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => children != null ? children[index] : NoChildren[index];
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -83,15 +86,15 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("An object cannot become its own ancestor.");
         var world = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>(4)).Add(this);
         if (keepWorldPosition) { Position = world; Rotation = rotation; }
         MarkDirty();
         GameObject.OnParentChanged();
     }
 
-    internal void SetParentOfChildRemoved(Transform child) => children.Remove(child);
+    internal void SetParentOfChildRemoved(Transform child) => children?.Remove(child);
 
     public void Translate(Vector3 delta) => Position += delta;
 
@@ -117,8 +120,9 @@ public sealed class Transform
             var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var child in current.children)
-                if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
+            if (current.children != null)
+                foreach (var child in current.children)
+                    if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             if (next == null) return null;
             current = next;
             if (slash < 0) return current;
@@ -128,8 +132,9 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (worldDirty && children.Count == 0) return;
+        if (worldDirty && ChildCount == 0) return;
         worldDirty = true;
+        if (children == null) return;
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -9,8 +9,12 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    readonly List<(double Due, Action Action, GameObject? Owner)> scheduled = new();
+    // A null action is a delayed destruction of the owner (kept without a closure: every hit makes some).
+    readonly List<(double Due, Action? Action, GameObject? Owner)> scheduled = new();
     readonly List<Behaviour> startQueue = new();
+    // The pumps are copied before they run (a pump may add or drop pumps); the copy is kept between
+    // frames so that running them costs no allocation.
+    readonly List<ISdkPump> pumpsRunning = new();
     bool started;
 
     public Engine(EngineServices services)
@@ -100,7 +104,7 @@ public sealed class Engine : IDisposable
     {
         if (target.IsDestroyed) return;
         if (delaySeconds <= 0) target.DestroyNow();
-        else Schedule(delaySeconds, () => target.DestroyNow(), target);
+        else scheduled.Add((Clock.Time + delaySeconds, null, target));
     }
 
     /// <summary>Lets an object (and its children) survive scene changes.</summary>
@@ -134,7 +138,7 @@ public sealed class Engine : IDisposable
         Input.Apply(covered ? InputFrame.Idle(input.PointerPosition) : input);
         if (covered)
         {
-            foreach (var pump in SdkPumps.ToArray()) pump.Pump();
+            RunPumps();
             Audio.Update();
             return;
         }
@@ -143,7 +147,7 @@ public sealed class Engine : IDisposable
         Fader.Advance(Clock.UnscaledDeltaTime);
         Ui.Route(Input, blocked: Fader.IsActive);
 
-        foreach (var pump in SdkPumps.ToArray()) pump.Pump();
+        RunPumps();
         RunStarts();
         Physics.Advance();
         RunUpdates(late: false);
@@ -152,6 +156,14 @@ public sealed class Engine : IDisposable
         RunScheduled();
         Audio.Update();
         Objects.Compact();
+    }
+
+    void RunPumps()
+    {
+        pumpsRunning.Clear();
+        pumpsRunning.AddRange(SdkPumps);
+        foreach (var pump in pumpsRunning) pump.Pump();
+        pumpsRunning.Clear();
     }
 
     void RunStarts()
@@ -205,7 +217,8 @@ public sealed class Engine : IDisposable
             if (owner != null && owner.IsDestroyed) continue;
             try
             {
-                action();
+                if (action != null) action();
+                else owner?.DestroyNow();
             }
             catch (Exception e)
             {

@@ -27,31 +27,37 @@ public sealed class MeshCollider : Collider
     {
         bakedVersion = mesh?.Version ?? -1;
         if (mesh == null || mesh.Vertices.Length == 0) return null;
-        var points = HullPoints(mesh, scale);
-        try
-        {
-            return new PointCloudShape(points);
-        }
-        catch (InvalidOperationException)
-        {
-            return Thickened(points.Select(p => (Vector3)p).ToList());
-        }
+        var hull = Hull(mesh, scale);
+        // Each collider gets a shape of its own; the copy shares the hull's points and its worked-out mass.
+        if (hull.Shape != null) return hull.Shape.Clone();
+        return Thickened(hull.Points.Select(p => (Vector3)p).ToList());
     }
 
     /// <summary>
-    /// Each corner of the mesh once (meshes repeat a corner once per face for its normals), scaled.
-    /// Every target of a kind carries the same board, so this is worked out once per mesh, version
-    /// and scale and kept with the mesh; the library copies the points into each shape.
+    /// Each corner of the mesh once (meshes repeat a corner once per face for its normals), scaled,
+    /// and their hull. Every target of a kind carries the same board, so this is worked out once per
+    /// mesh, version and scale and kept with the mesh.
     /// </summary>
-    static JVector[] HullPoints(Mesh mesh, Vector3 scale)
+    static MeshHullPoints Hull(Mesh mesh, Vector3 scale)
     {
         if (mesh.ColliderHull is { } known && known.Version == mesh.Version && known.Vertices == mesh.Vertices && known.Scale == scale)
-            return known.Points;
+            return known;
         var unique = new HashSet<Vector3>();
         foreach (var v in mesh.Vertices) unique.Add(v * scale);
         var points = ShapeMath.ToJitter(new List<Vector3>(unique));
-        mesh.ColliderHull = new MeshHullPoints(mesh.Version, mesh.Vertices, scale, points);
-        return points;
+        PointCloudShape? shape;
+        try
+        {
+            shape = new PointCloudShape(points);
+        }
+        catch (InvalidOperationException)
+        {
+            // Flat or thinner: no volume of its own, thickened for each collider instead.
+            shape = null;
+        }
+        var hull = new MeshHullPoints(mesh.Version, mesh.Vertices, scale, points, shape);
+        mesh.ColliderHull = hull;
+        return hull;
     }
 
     /// <summary>A hull for points that lie in a plane, on a line or on one spot.</summary>
@@ -94,5 +100,8 @@ public sealed class MeshCollider : Collider
     }
 }
 
-/// <summary>The distinct corners of a mesh's vertices at one scale, as the hull of its collider takes them.</summary>
-internal sealed record MeshHullPoints(int Version, Vector3[] Vertices, Vector3 Scale, JVector[] Points);
+/// <summary>
+/// The distinct corners of a mesh's vertices at one scale, as the hull of its collider takes them, and
+/// the hull's shape (null for points without a volume). The shape is only ever copied, never put in a body.
+/// </summary>
+internal sealed record MeshHullPoints(int Version, Vector3[] Vertices, Vector3 Scale, JVector[] Points, PointCloudShape? Shape);

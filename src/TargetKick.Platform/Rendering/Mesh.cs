@@ -50,7 +50,11 @@ public sealed class Material(Color color)
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Component
 {
+    Material? material;
+
     public Mesh? Mesh { get; set; }
-    public Material Material { get; set; } = new(Color.White);
+
+    /// <summary>Plain white until set; made on first read, as most renderers are given theirs at once.</summary>
+    public Material Material { get => material ??= new(Color.White); set => material = value; }
     public bool Visible { get; set; } = true;
 }

@@ -86,6 +86,35 @@ public sealed class ShapeTests
         Assert.Equal(0.4f, game.Find("Ball")!.Transform.Position.Y, 0.02f);
     }
 
+    [Fact]
+    public void Mesh_colliders_that_share_one_mesh_each_stand_where_their_own_object_is_and_go_alone()
+    {
+        var cube = Cube();
+        using var game = PhysicsKit.Start(e =>
+        {
+            // Three cubes of one mesh: the same scale twice, and one twice as big (its top at 1).
+            for (var i = 0; i < 3; i++)
+            {
+                var obj = new GameObject(e, "Cube" + i);
+                obj.Transform.Position = new Vector3(3 * i, 0, 0);
+                if (i == 2) obj.Transform.LocalScale = new Vector3(2);
+                obj.AddComponent<MeshCollider>().Mesh = cube;
+                var ball = PhysicsKit.Ball(e, "Ball" + i, new Vector3(3 * i, 2f, 0));
+                ball.Body().Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+            }
+        });
+        game.RunFor(1.5);
+        Assert.Equal(0.61f, game.Find("Ball0")!.Transform.Position.Y, 0.02f);
+        Assert.Equal(0.61f, game.Find("Ball1")!.Transform.Position.Y, 0.02f);
+        Assert.Equal(1.11f, game.Find("Ball2")!.Transform.Position.Y, 0.02f);
+
+        game.Engine.Destroy(game.Find("Cube0")!);
+        game.RunFor(0.5);
+        Assert.True(game.Find("Ball0")!.Transform.Position.Y < 0, "the ball on the destroyed cube fell");
+        Assert.Equal(0.61f, game.Find("Ball1")!.Transform.Position.Y, 0.02f);
+        Assert.Equal(1.11f, game.Find("Ball2")!.Transform.Position.Y, 0.02f);
+    }
+
     static Mesh Cube()
     {
         var corners = new List<Vector3>();
