@@ -31,13 +31,14 @@ internal sealed class PhysicsBody
     Quaternion syncedRotation = Quaternion.Identity;
     Vector3 gravityAfterStep;
 
-    public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind)
+    /// <param name="parked">A static library body left by an earlier static body, without shapes, to be used again.</param>
+    public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind, RigidBody? parked = null)
     {
         this.world = world;
         Owner = owner;
         Component = component;
         Kind = kind;
-        Jitter = world.CreateRigidBody();
+        Jitter = parked ?? world.CreateRigidBody();
         // The library turns gravity and forces into speed only at the end of a step, so a body would
         // float through its first step; gravity goes in with the other pushes instead (BeforeStep).
         Jitter.AffectedByGravity = false;
@@ -167,8 +168,12 @@ internal sealed class PhysicsBody
         ApplyMass();
     }
 
-    /// <summary>Takes the body out of the simulation for good.</summary>
-    public void Remove(Dictionary<ulong, Collider> shapeIndex)
+    /// <summary>
+    /// Takes the body out of the simulation for good. A static one's library body, stripped of its
+    /// shapes (so nothing meets it), goes to <paramref name="parking"/> while it has room, for the next
+    /// static body: every placed target makes one and every hit target drops one.
+    /// </summary>
+    public void Remove(Dictionary<ulong, Collider> shapeIndex, Stack<RigidBody> parking, int parkingRoom)
     {
         Detach(shapeIndex);
         Colliders.Clear();
@@ -177,13 +182,15 @@ internal sealed class PhysicsBody
             if (Kind == BodyKind.Dynamic) Component.RememberMotion(Jitter.Velocity, Jitter.AngularVelocity);
             Component.Body = null;
         }
-        world.Remove(Jitter);
+        if (Kind == BodyKind.Static && parking.Count < parkingRoom) parking.Push(Jitter);
+        else world.Remove(Jitter);
     }
 
     void Detach(Dictionary<ulong, Collider> shapeIndex)
     {
         foreach (var shape in attached) shapeIndex.Remove(shape.ShapeId);
-        if (attached.Count > 0) Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time: the library's clear-all copies its list of shapes first, on every hit target.
+        for (var i = attached.Count - 1; i >= 0; i--) Jitter.RemoveShape(attached[i], MassInertiaUpdateMode.Preserve);
         attached.Clear();
         foreach (var c in Colliders)
         {

@@ -15,6 +15,10 @@ internal sealed class PhysicsRoster : IDisposable
     readonly Dictionary<GameObject, PhysicsBody> bodiesByOwner = new();
     readonly Dictionary<ulong, Collider> collidersByShape = new();
     readonly List<Collider> triggers = new();
+
+    /// <summary>Shapeless static library bodies kept for the next static bodies; at most <see cref="ParkingRoom"/>.</summary>
+    readonly Stack<Jitter2.Dynamics.RigidBody> parkedStatics = new();
+    const int ParkingRoom = 32;
     World? world;
     long nextSerial;
     bool dirty;
@@ -145,7 +149,8 @@ internal sealed class PhysicsRoster : IDisposable
             Drop(body);
             bodies.Remove(body);
         }
-        body = new PhysicsBody(world!, owner, rb, kind) { IsWanted = true };
+        var parked = kind == BodyKind.Static && parkedStatics.Count > 0 ? parkedStatics.Pop() : null;
+        body = new PhysicsBody(world!, owner, rb, kind, parked) { IsWanted = true };
         bodies.Add(body);
         bodiesByOwner[owner] = body;
         return body;
@@ -153,7 +158,7 @@ internal sealed class PhysicsRoster : IDisposable
 
     void Drop(PhysicsBody body)
     {
-        body.Remove(collidersByShape);
+        body.Remove(collidersByShape, parkedStatics, ParkingRoom);
         bodiesByOwner.Remove(body.Owner);
     }
 
@@ -182,6 +187,7 @@ internal sealed class PhysicsRoster : IDisposable
         bodies.Clear();
         bodiesByOwner.Clear();
         collidersByShape.Clear();
+        parkedStatics.Clear();
         triggers.Clear();
     }
 }

@@ -64,6 +64,33 @@ public sealed class MembershipTests
     }
 
     [Fact]
+    public void Static_colliders_made_after_others_were_destroyed_hold_only_where_they_are_now()
+    {
+        using var game = PhysicsKit.Start(_ => { });
+        var physics = game.Engine.Physics;
+        // Pads come and go as targets do; each new one stands at its own spot, and no old spot stops anything.
+        for (var round = 0; round < 4; round++)
+        {
+            var spot = new Vector3(4 * round, 0, 0);
+            var pad = PhysicsKit.Box(game.Engine, "Pad" + round, spot, new Vector3(1, 1, 1));
+            var ball = PhysicsKit.Ball(game.Engine, "Ball" + round, spot + new Vector3(0, 1.5f, 0));
+            ball.Body().Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+            game.RunFor(1);
+            Assert.Equal(0.61f, ball.Transform.Position.Y, 0.02f);
+            // Across the pad, under its ball.
+            Assert.True(physics.Raycast(spot - new Vector3(0, 0, 10), Vector3.UnitZ, 100, out var hit));
+            Assert.Same(pad, hit.Collider.GameObject);
+            game.Engine.Destroy(pad);
+        }
+        game.RunFor(1);
+        for (var round = 0; round < 4; round++)
+        {
+            Assert.True(game.Find("Ball" + round)!.Transform.Position.Y < -2, $"ball {round} fell once its pad was gone");
+            Assert.False(physics.Raycast(new Vector3(4 * round, 0, -10), Vector3.UnitZ, 100, out _));
+        }
+    }
+
+    [Fact]
     public void An_inactive_ball_stands_still_and_carries_on_with_its_speed_when_switched_back_on()
     {
         using var game = PhysicsKit.Start(e => PhysicsKit.Ball(e, "Ball", new Vector3(0, 5, 0), gravity: false).Body().Velocity = new Vector3(2, 0, 0));
