@@ -54,6 +54,8 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
+        if (DisplayProbe.WhyNoDisplay() is { } noDisplay)
+            throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
         Directory.CreateDirectory(dataDirectory);
         var log = new Log(Path.Combine(dataDirectory, "game.log"));

@@ -1,7 +1,15 @@
 using TargetKick.Desktop;
 
 using var game = new DesktopGame(new DesktopOptions { InterstitialFillSeconds = 12 });
-game.Open();
+try
+{
+    game.Open();
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
 try
 {
     while (!game.ShouldClose) game.Frame();
@@ -15,3 +23,5 @@ finally
 {
     game.Close();
 }
+
+return 0;

@@ -1,9 +1,10 @@
+using TargetKick.Desktop;
+
 namespace TargetKick.Benchmarks.Window;
 
 static class Display
 {
-    // The raylib build in the package opens its window through X11 only.
-    public static bool IsAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool IsAvailable => DisplayProbe.WhyNoDisplay() == null;
 
-    public const string Missing = "no display (DISPLAY unset); run under xvfb-run -a -s \"-screen 0 1280x720x24\"";
+    public static string Missing => $"no display ({DisplayProbe.WhyNoDisplay()}); run under xvfb-run -a -s \"-screen 0 1280x720x24\"";
 }

@@ -9,7 +9,7 @@ public sealed class WindowCollection
     /// <summary>Skips the calling test where there is no display to open a window on.</summary>
     public static void RequireDisplay()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Skip("needs a display (run under xvfb-run)");
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            Assert.Skip($"needs a display (run under xvfb-run): {why}");
     }
 }

@@ -1,0 +1,46 @@
+using System.Net.Sockets;
+
+namespace TargetKick.Desktop;
+
+/// <summary>
+/// Whether a window can be opened at all. The windowing library does not survive being started
+/// without a display (it takes the whole process down), so the host asks first and fails cleanly.
+/// </summary>
+internal static class DisplayProbe
+{
+    /// <summary>Null when a window can be tried; otherwise why not, in one line. The window opens through X11 only.</summary>
+    public static string? WhyNoDisplay() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY")) : null;
+
+    /// <summary>The same for an X11 display name as DISPLAY holds it.</summary>
+    public static string? WhyNoDisplay(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
+        return CanReachX11(display) ? null : $"the display {display} cannot be reached";
+    }
+
+    /// <summary>"[host]:number[.screen]": a local display is a socket in /tmp/.X11-unix, a remote one a TCP port from 6000.</summary>
+    static bool CanReachX11(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, out var number) || number < 0) return false;
+        try
+        {
+            if (host.Length == 0 || host == "unix")
+            {
+                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                local.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+                return true;
+            }
+            using var remote = new TcpClient();
+            return remote.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && remote.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or IOException)
+        {
+            return false;
+        }
+    }
+}
