@@ -26,6 +26,12 @@ public sealed partial class AdController
 
     void Info(string line) => Engine.Log.Info(line);
 
+    void RetryLater(LoadRetry retry, Action request, string format)
+    {
+        var wait = retry.Schedule(this, request);
+        Info(string.Format(CultureInfo.InvariantCulture, "{0} requested again in {1} s.", format, wait));
+    }
+
     static string Amount(Reward reward) => reward.Amount.ToString(CultureInfo.InvariantCulture);
 
     public void RequestBannerAd()
@@ -63,9 +69,7 @@ public sealed partial class AdController
         };
         ad.FailedToLoad += _ =>
         {
-            if (ad != interstitialAd) return;
-            var wait = interstitialRetry.Schedule(this, RequestAndLoadInterstitialAd);
-            Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad requested again in {0} s.", wait));
+            if (ad == interstitialAd) RetryLater(interstitialRetry, RequestAndLoadInterstitialAd, "Interstitial ad");
         };
         ad.Opened += () => Info("Interstitial ad opening.");
         ad.Closed += RequestAndLoadInterstitialAd;
@@ -97,9 +101,7 @@ public sealed partial class AdController
         {
             Info("Reward ad failed to load.");
             // An ad dropped for a newer one must not start a second chain of retries.
-            if (ad != rewardedAd) return;
-            var wait = rewardedRetry.Schedule(this, RequestAndLoadRewardedAd);
-            Info(string.Format(CultureInfo.InvariantCulture, "Reward ad requested again in {0} s.", wait));
+            if (ad == rewardedAd) RetryLater(rewardedRetry, RequestAndLoadRewardedAd, "Reward ad");
         };
         ad.Opened += () => Info("Reward ad opening.");
         ad.FailedToShow += error =>

@@ -63,7 +63,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     public const string PortraitAdsTemplate = "PortraitAds";
     public const string LandscapeAdsTemplate = "LandscapeAds";
 
-    WebRequest? statusRequest;
+    readonly OpenRequests requests = new();
     bool statusSettled;
 
     /// <summary>The ads-status question of this launch has had its answer, or failed.</summary>
@@ -100,8 +100,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     protected override void OnDestroy()
     {
         Engine.Ads.AppStateChanged -= OnAppStateChanged;
-        statusRequest?.Dispose();
-        statusRequest = null;
+        requests.ReleaseAll();
         Singleton.Release(ref Instance, this);
     }
 
@@ -118,27 +117,24 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     }
 
     /// <summary>Asks the promotion service, once a launch, whether this build may show ads at all.</summary>
-    public IEnumerator UpdateClick()
-    {
-        var request = WebRequest.PostForm(ServiceAddresses.Manager(Engine),
+    public IEnumerator UpdateClick() =>
+        requests.Run(Engine, () => WebRequest.PostForm(ServiceAddresses.Manager(Engine),
         [
             new("request", "AdsStatus"),
             new("identifier", Engine.Device.ApplicationIdentifier),
-        ]).Send(Engine);
-        statusRequest = request;
-        try
+        ]), request =>
         {
-            yield return request;
+            statusSettled = true;
             if (request.Result != WebResult.Success)
             {
                 Engine.Log.Info(request.Error);
-                yield break;
+                return;
             }
             // Exactly "Yes": a trailing line break or another case is a no.
             if (request.Text != "Yes")
             {
                 allowAds = false;
-                yield break;
+                return;
             }
             Engine.Log.Info("abcdef");
             allowAds = true;
@@ -152,14 +148,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
                 RequestAndLoadAppOpenAd();
             }
             if (UsesCrossPromotion) CreateCrossPromotion();
-        }
-        finally
-        {
-            statusSettled = true;
-            statusRequest = null;
-            request.Dispose();
-        }
-    }
+        });
 
     public bool AdsEnabled() => allowAds;
 

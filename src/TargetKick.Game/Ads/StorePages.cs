@@ -11,7 +11,8 @@ public sealed record StorePages(StoreName Account, string DefaultMoreGames, stri
 {
     const string DeveloperById = "https://play.google.com/store/apps/dev?id=";
     const string DeveloperByName = "https://play.google.com/store/apps/developer?id=";
-    const string SharedPrivacyPolicy = "https://targetkick.example/privacy_policy.html";
+    /// <summary>The maker's own privacy page, which some accounts and the menu's privacy button share.</summary>
+    public const string SharedPrivacyPolicy = "https://targetkick.example/privacy_policy.html";
 
     static readonly StorePages[] Rows =
     [

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using TargetKick.Game.Ads;
 using TargetKick.Game.Audio;
 using TargetKick.Game.State;
 using TargetKick.Platform;
-using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Match;
 

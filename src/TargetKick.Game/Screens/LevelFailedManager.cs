@@ -1,8 +1,8 @@
+using TargetKick.Game.Ads;
 using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
 using TargetKick.Platform;
-using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 

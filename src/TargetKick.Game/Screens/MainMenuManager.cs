@@ -1,8 +1,9 @@
+using TargetKick.Game.Ads;
 using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
+using TargetKick.Game.Promo;
 using TargetKick.Game.State;
 using TargetKick.Platform;
-using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 
@@ -21,10 +22,7 @@ public sealed class MainMenuManager : Behaviour
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
     /// <summary>Where the privacy button leads; a secure page of the maker's site.</summary>
-    public string privacyPolicyUrl = "https://targetkick.example/privacy_policy.html";
-
-    /// <summary>The store's web page for an app; the identifier is appended as the "id" value.</summary>
-    public string storeDetailsUrl = "https://play.google.com/store/apps/details?id=";
+    public string privacyPolicyUrl = StorePages.SharedPrivacyPolicy;
 
     /// <summary>The reward day opened this visit (1..8), or 0.</summary>
     public int OpenedRewardDay { get; private set; }
@@ -104,7 +102,7 @@ public sealed class MainMenuManager : Behaviour
     {
         GameAudio.Click(Engine);
         // Desktops have no store app for the market scheme; the store's web page shows the same details.
-        Engine.Device.OpenUrl(storeDetailsUrl + Uri.EscapeDataString(Engine.Device.ApplicationIdentifier));
+        Engine.Device.OpenUrl(ServiceAddresses.StorePage(Engine.Device.ApplicationIdentifier));
     }
 
     public void PrivacyPolicyButtonPressed()

@@ -1,6 +1,6 @@
+using TargetKick.Game.Ads;
 using TargetKick.Game.State;
 using TargetKick.Platform;
-using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
+using TargetKick.Game.Ads;
 using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
 using TargetKick.Platform;
-using TargetKick.Game.Ads;
 
 namespace TargetKick.Game.Screens;
 

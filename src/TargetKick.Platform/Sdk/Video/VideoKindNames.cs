@@ -5,13 +5,7 @@ namespace TargetKick.Platform.Sdk;
 /// <summary>The video network's own names for the kinds it reports (NOT_READY, NO_FILL, SKIPPED ...).</summary>
 public static class VideoKindNames
 {
-    public static string NetworkName(this VideoInitializationError kind) => Upper(kind.ToString());
-
-    public static string NetworkName(this VideoLoadError kind) => Upper(kind.ToString());
-
-    public static string NetworkName(this VideoShowError kind) => Upper(kind.ToString());
-
-    public static string NetworkName(this VideoCompletionState kind) => Upper(kind.ToString());
+    public static string NetworkName<TKind>(this TKind kind) where TKind : struct, Enum => Upper(kind.ToString());
 
     /// <summary>"AdBlockerDetected" becomes "AD_BLOCKER_DETECTED"; a value without a name keeps its number.</summary>
     static string Upper(string pascal)
