@@ -20,12 +20,20 @@ public static class FormReader
             // Kestrel's body-size cap lands here with 413.
             return new(null, Results.Text("The form could not be read.", statusCode: e.StatusCode));
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e) when (IsOverLimit(e))
         {
-            // The form limits (value count, value length) land here.
             return new(null, Results.Text("The form is too large.", statusCode: StatusCodes.Status413PayloadTooLarge));
         }
+        catch (InvalidDataException)
+        {
+            // A NUL or another character the decoder will not hand on: the form is broken, not big.
+            return new(null, Results.Text("The form is malformed.", statusCode: StatusCodes.Status400BadRequest));
+        }
     }
+
+    // The form reader raises one exception type for both; only the limits (value count, key or value
+    // length) name a limit in their message.
+    private static bool IsOverLimit(InvalidDataException e) => e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase);
 
     public static string Field(IFormCollection form, string name) => form.TryGetValue(name, out var value) ? value.ToString() : "";
 

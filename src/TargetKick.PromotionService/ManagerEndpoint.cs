@@ -10,6 +10,8 @@ public static class ManagerEndpoint
     private static IResult Handle(IFormCollection form, PromotionStore store)
     {
         string identifier = FormReader.Field(form, "identifier");
+        if (identifier.Length > PictureId.MaxLength)
+            return TextReply.Error(StatusCodes.Status400BadRequest, "The identifier is too long.");
 
         switch (FormReader.Field(form, "request"))
         {
@@ -20,6 +22,9 @@ public static class ManagerEndpoint
             case "ClickUpdate":
                 if (identifier.Length == 0)
                     return TextReply.Error(StatusCodes.Status400BadRequest, "An identifier is needed.");
+                // Only apps the service holds get a row, so anonymous reports cannot grow the database.
+                if (!store.IsKnownApp(identifier))
+                    return TextReply.Error(StatusCodes.Status404NotFound, "Unknown app.");
                 store.CountClick(PromotionStore.PromotionClick, identifier);
                 return TextReply.Of("Done");
             default:

@@ -17,6 +17,13 @@ public sealed class PromotionStore(PromotionDatabase database)
         return command.ExecuteScalar() is long enabled && enabled != 0;
     }
 
+    public bool IsKnownApp(string identifier)
+    {
+        using SqliteConnection connection = database.Open();
+        using SqliteCommand command = Command(connection, "SELECT 1 FROM app WHERE identifier = $id", ("$id", identifier));
+        return command.ExecuteScalar() is not null;
+    }
+
     /// <summary>
     /// The first app on the country's list that is not the caller; failing that, the first such app on the
     /// default list; null when neither has one.

@@ -9,6 +9,19 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     private const string Manager = "cp/cp_manager.php";
     private RunningService Service => fixture.Service;
 
+    // One character past the longest identifier the service holds.
+    private const string LongIdentifier =
+        "com.targetkick.aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa";
+
+    private static long ClickRows(string databasePath)
+    {
+        using var connection = new SqliteConnection($"Data Source={databasePath}");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM click_count";
+        return (long)command.ExecuteScalar()!;
+    }
+
     [Theory]
     [InlineData("com.targetkick.game", "Yes")]
     [InlineData("com.targetkick.retired", "No")]  // known app with its ads switched off
@@ -61,12 +74,12 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
         RunningService first = await RunningService.StartAsync();
         for (int i = 0; i < 3; i++)
             Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.game")));
-        Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.other.game")));
+        Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.keeperhero")));
         await first.StopAsync();
 
         await using RunningService second = await RunningService.StartAsync(first.Folder);
         Assert.Equal(3, second.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.game"));
-        Assert.Equal(1, second.Store.Clicks(PromotionStore.PromotionClick, "com.other.game"));
+        Assert.Equal(1, second.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.keeperhero"));
         Assert.Equal(0, second.Store.Clicks(PromotionStore.HouseAdClick, "com.targetkick.game"));
     }
 
@@ -80,10 +93,42 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
-    [Fact]
-    public async Task A_click_update_without_identifier_is_refused()
+    [Theory]
+    [InlineData(null, HttpStatusCode.BadRequest)]
+    [InlineData("", HttpStatusCode.BadRequest)]
+    [InlineData("com.unknown.app", HttpStatusCode.NotFound)]
+    [InlineData("COM.TARGETKICK.GAME", HttpStatusCode.NotFound)]
+    [InlineData("com.targetkick.game\u0001", HttpStatusCode.NotFound)]
+    [InlineData(LongIdentifier, HttpStatusCode.BadRequest)]
+    public async Task A_click_update_for_no_known_app_is_refused_and_writes_nothing(string? identifier, HttpStatusCode expected)
     {
-        using HttpResponseMessage response = await Service.PostFormAsync(Manager, ("request", "ClickUpdate"));
+        await using RunningService service = await RunningService.StartAsync();
+        (string, string)[] fields = identifier is null ? [("request", "ClickUpdate")] : [("request", "ClickUpdate"), ("identifier", identifier)];
+
+        using HttpResponseMessage response = await service.PostFormAsync(Manager, fields);
+
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(0, ClickRows(service.DatabasePath));
+    }
+
+    [Fact]
+    public async Task An_identifier_over_the_length_limit_is_refused_by_every_request()
+    {
+        foreach (string request in new[] { "AdsStatus", "NewRequest" })
+        {
+            using HttpResponseMessage response = await Service.PostFormAsync(Manager, ("request", request), ("identifier", LongIdentifier));
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        }
+    }
+
+    [Theory]
+    [InlineData("request=AdsStatus&identifier=com.targetkick.game%00")]
+    [InlineData("request=AdsStatus%00&identifier=com.targetkick.game")]
+    [InlineData("request%00=AdsStatus")]
+    public async Task A_malformed_form_is_refused_with_400(string body)
+    {
+        using var content = new StringContent(body, System.Text.Encoding.ASCII, "application/x-www-form-urlencoded");
+        using HttpResponseMessage response = await Service.Client.PostAsync(Manager, content, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
@@ -102,6 +147,16 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     {
         using HttpResponseMessage response = await Service.PostFormAsync(Manager,
             ("request", "AdsStatus"), ("identifier", "com.targetkick.game"), ("pad", new string('x', padding)));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(33, 8)]   // one value more than the form may hold
+    [InlineData(1, 65)]   // a key longer than any the game sends
+    public async Task A_form_over_its_field_limits_is_refused_with_413(int fields, int keyLength)
+    {
+        var form = Enumerable.Range(0, fields).Select(i => (i.ToString("D" + keyLength), "x")).Prepend(("request", "AdsStatus")).ToArray();
+        using HttpResponseMessage response = await Service.PostFormAsync(Manager, form);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
 
