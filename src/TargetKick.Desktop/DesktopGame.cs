@@ -44,6 +44,12 @@ public sealed class DesktopGame : IDisposable
 
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The window was asked for 4x multisampling (its edge smoothing, as chosen when it opened).</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The graphics driver's name for itself (GL_RENDERER), when it could be read.</summary>
+    public string? GraphicsRenderer { get; private set; }
+
     /// <summary>Processor time of the last frame's engine step, and of issuing its drawing (before the buffer swap).</summary>
     public TimeSpan LastTickTime { get; private set; }
     public TimeSpan LastDrawTime { get; private set; }
@@ -91,7 +97,9 @@ public sealed class DesktopGame : IDisposable
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = WindowFlags.For(options.EdgeSmoothing);
+        Multisampled = flags.HasFlag(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -102,6 +110,8 @@ public sealed class DesktopGame : IDisposable
             DisposeWhenBuilt(starting);
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
+        GraphicsRenderer = RendererProbe.CurrentRendererName();
+        log.Info($"Drawing with {GraphicsRenderer ?? "an unnamed renderer"}, edge smoothing {options.EdgeSmoothing}: {(Multisampled ? "4x multisampling" : "none")}.");
         Raylib.SetTargetFPS(options.TargetFps);
         // Escape is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -30,6 +30,9 @@ public sealed class DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Edge smoothing of the window; chosen by renderer unless the player says otherwise.</summary>
+    public EdgeSmoothing EdgeSmoothing { get; init; } = EdgeSmoothing.Auto;
+
     /// <summary>
     /// Real seconds the simulated network takes to fill an interstitial. The played game uses a few, as a
     /// real network does over the internet, so a break soon after the last interstitial falls through to
