@@ -6,25 +6,24 @@ public static class HouseAdEndpoint
     public const string Route = "zorvi_ads/zorviads.php";
     private const char Separator = '$';
 
-    public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, Handle);
+    public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, HandleAsync);
 
-    private static IResult Handle(IFormCollection form, PromotionStore store)
+    private static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
     {
+        var store = context.RequestServices.GetRequiredService<PromotionStore>();
         switch (FormReader.Field(form, "request"))
         {
             case "NewRequest":
             {
-                PromotionStore.HouseAd? ad = store.CurrentHouseAd();
+                PromotionStore.HouseAd? ad = await store.CurrentHouseAdAsync();
                 return ad is null
                     ? TextReply.Error(StatusCodes.Status404NotFound, "No house ad.")
                     : TextReply.Of(string.Join(Separator, Clean(ad.Heading), ad.Identifier, Clean(ad.Subtitle)));
             }
             case "OnClick":
             {
-                PromotionStore.HouseAd? ad = store.CurrentHouseAd();
-                if (ad is not null)
-                    store.CountClick(PromotionStore.HouseAdClick, ad.Identifier);
-                return TextReply.Of("Done");
+                PromotionStore.HouseAd? ad = await store.CurrentHouseAdAsync();
+                return ad is null ? TextReply.Of("Done") : await ClickReply.CountAsync(context, PromotionStore.HouseAdClick, ad.Identifier);
             }
             default:
                 return TextReply.Error(StatusCodes.Status400BadRequest, "Unknown request.");

@@ -5,10 +5,11 @@ public static class ManagerEndpoint
 {
     public const string Route = "cp/cp_manager.php";
 
-    public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, Handle);
+    public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, HandleAsync);
 
-    private static IResult Handle(IFormCollection form, PromotionStore store)
+    private static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
     {
+        var store = context.RequestServices.GetRequiredService<PromotionStore>();
         string identifier = FormReader.Field(form, "identifier");
         if (identifier.Length > PictureId.MaxLength)
             return TextReply.Error(StatusCodes.Status400BadRequest, "The identifier is too long.");
@@ -16,17 +17,16 @@ public static class ManagerEndpoint
         switch (FormReader.Field(form, "request"))
         {
             case "AdsStatus":
-                return TextReply.Of(store.AdsEnabled(identifier) ? "Yes" : "No");
+                return TextReply.Of(await store.AdsEnabledAsync(identifier) ? "Yes" : "No");
             case "NewRequest":
-                return TextReply.Of(store.ChooseApp(identifier, FormReader.Field(form, "country")) ?? "No");
+                return TextReply.Of(await store.ChooseAppAsync(identifier, FormReader.Field(form, "country")) ?? "No");
             case "ClickUpdate":
                 if (identifier.Length == 0)
                     return TextReply.Error(StatusCodes.Status400BadRequest, "An identifier is needed.");
                 // Only apps the service holds get a row, so anonymous reports cannot grow the database.
-                if (!store.IsKnownApp(identifier))
+                if (!await store.IsKnownAppAsync(identifier))
                     return TextReply.Error(StatusCodes.Status404NotFound, "Unknown app.");
-                store.CountClick(PromotionStore.PromotionClick, identifier);
-                return TextReply.Of("Done");
+                return await ClickReply.CountAsync(context, PromotionStore.PromotionClick, identifier);
             default:
                 return TextReply.Error(StatusCodes.Status400BadRequest, "Unknown request.");
         }

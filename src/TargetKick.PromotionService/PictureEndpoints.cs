@@ -8,14 +8,14 @@ public static class PictureEndpoints
 
     public static void Map(IEndpointRouteBuilder endpoints)
     {
-        endpoints.MapGet(IconRoute, (string fileName, PromotionStore store) => Serve(store, PromotionSeeder.IconKind, fileName));
-        endpoints.MapGet(BannerRoute, (string fileName, PromotionStore store) => Serve(store, PromotionSeeder.BannerKind, fileName));
+        endpoints.MapGet(IconRoute, (string fileName, PromotionStore store) => ServeAsync(store, PromotionSeeder.IconKind, fileName));
+        endpoints.MapGet(BannerRoute, (string fileName, PromotionStore store) => ServeAsync(store, PromotionSeeder.BannerKind, fileName));
     }
 
-    private static IResult Serve(PromotionStore store, string kind, string fileName)
+    private static async Task<IResult> ServeAsync(PromotionStore store, string kind, string fileName)
     {
         string? identifier = PictureId.FromFileName(fileName);
-        byte[]? png = identifier is null ? null : store.Picture(kind, identifier);
+        byte[]? png = identifier is null ? null : await store.PictureAsync(kind, identifier);
         return png is null ? Results.NotFound() : Results.Bytes(png, "image/png");
     }
 }

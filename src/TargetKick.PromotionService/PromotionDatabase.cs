@@ -1,79 +1,109 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace TargetKick.PromotionService;
 
-/// <summary>The SQLite file and its tables. Every statement against it takes its values as parameters.</summary>
-public sealed class PromotionDatabase
+/// <summary>
+/// Where the service keeps its data: one SQLite file by default, a PostgreSQL server when one is named.
+/// Both speak the same statements; every value goes in as a parameter ("@name" on both).
+/// </summary>
+public abstract class PromotionDatabase : IAsyncDisposable
 {
-    private readonly string _connectionString;
+    /// <summary>What the log may say about the database: never a password.</summary>
+    public abstract string Description { get; }
 
-    public PromotionDatabase(string path)
+    public abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel = default);
+
+    /// <summary>The schema, one step per version; a database at version N gets the steps after N.</summary>
+    protected abstract IReadOnlyList<string> SchemaSteps { get; }
+
+    /// <summary>Makes the place the database lives in (a folder), before the first connection.</summary>
+    protected virtual void PrepareStorage() { }
+
+    /// <summary>Settings that stay with the database, made before the schema, outside any transaction.</summary>
+    protected virtual Task PrepareAsync(DbConnection connection) => Task.CompletedTask;
+
+    /// <summary>Keeps two services starting together from creating or seeding the same tables at once.</summary>
+    protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
+
+    /// <summary>A failure that a second try of the same transaction may not meet (a deadlock between instances).</summary>
+    public virtual bool IsWorthRetrying(Exception e) => false;
+
+    /// <summary>Opens a transaction that holds the schema lock until it ends; schema changes and seeding run in one.</summary>
+    public async Task<DbTransaction> BeginSchemaTransactionAsync(DbConnection connection)
     {
-        Path = path;
-        _connectionString = new SqliteConnectionStringBuilder
+        DbTransaction transaction = await connection.BeginTransactionAsync();
+        await LockSchemaAsync(connection, transaction);
+        return transaction;
+    }
+
+    public int SchemaVersion => SchemaSteps.Count;
+
+    /// <summary>
+    /// Brings the schema to the current version, whatever it is at now. Tables written before there was a
+    /// version table count as version 0: the first step only creates what is missing, so they keep working.
+    /// </summary>
+    public async Task EnsureCreatedAsync()
+    {
+        PrepareStorage();
+        await using DbConnection connection = await OpenAsync();
+        await PrepareAsync(connection);
+        await using DbTransaction transaction = await BeginSchemaTransactionAsync(connection);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        object? found = await ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version");
+        int version = found is null or DBNull ? 0 : Convert.ToInt32(found);
+        for (int step = version; step < SchemaSteps.Count; step++)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
+            await ExecuteAsync(connection, transaction, SchemaSteps[step]);
+            await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("@version", step + 1));
+        }
+        await transaction.CommitAsync();
     }
 
-    public string Path { get; }
-
-    public SqliteConnection Open()
+    /// <summary>Whether a statement goes through; what /health reports.</summary>
+    public async Task<bool> IsReachableAsync(CancellationToken cancel)
     {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
-
-    /// <summary>Creates the folder, the file and the tables when they are missing; leaves existing ones alone.</summary>
-    public void EnsureCreated()
-    {
-        string? folder = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = """
-            PRAGMA journal_mode = WAL;
-            CREATE TABLE IF NOT EXISTS app (
-                identifier  TEXT PRIMARY KEY,
-                heading     TEXT NOT NULL,
-                subtitle    TEXT NOT NULL,
-                ads_enabled INTEGER NOT NULL
-            );
-            CREATE TABLE IF NOT EXISTS picture (
-                kind       TEXT NOT NULL,
-                identifier TEXT NOT NULL REFERENCES app(identifier),
-                png        BLOB NOT NULL,
-                PRIMARY KEY (kind, identifier)
-            );
-            CREATE TABLE IF NOT EXISTS country_choice (
-                country    TEXT NOT NULL COLLATE NOCASE,
-                rank       INTEGER NOT NULL,
-                identifier TEXT NOT NULL REFERENCES app(identifier),
-                PRIMARY KEY (country, rank)
-            );
-            CREATE TABLE IF NOT EXISTS house_ad (
-                slot       INTEGER PRIMARY KEY CHECK (slot = 1),
-                identifier TEXT NOT NULL REFERENCES app(identifier)
-            );
-            CREATE TABLE IF NOT EXISTS click_count (
-                kind       TEXT NOT NULL,
-                identifier TEXT NOT NULL,
-                clicks     INTEGER NOT NULL,
-                PRIMARY KEY (kind, identifier)
-            );
-            """;
-        command.ExecuteNonQuery();
+        try
+        {
+            await using DbConnection connection = await OpenAsync(cancel);
+            await using DbCommand command = Command(connection, null, "SELECT COUNT(*) FROM schema_version");
+            await command.ExecuteScalarAsync(cancel);
+            return true;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException or IOException or OperationCanceledException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Lets the file go, so a test can delete it.</summary>
-    public void ReleaseFile()
+    public virtual void ReleaseFile() { }
+
+    public abstract ValueTask DisposeAsync();
+
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        using var connection = new SqliteConnection(_connectionString);
-        SqliteConnection.ClearPool(connection);
+        DbCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach ((string name, object value) in parameters)
+        {
+            DbParameter parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    public static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using DbCommand command = Command(connection, transaction, sql, parameters);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    public static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using DbCommand command = Command(connection, transaction, sql, parameters);
+        return await command.ExecuteScalarAsync();
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace TargetKick.PromotionService;
 
@@ -8,59 +8,44 @@ public static class PromotionSeeder
     public const string IconKind = "icon";
     public const string BannerKind = "banner";
 
-    public static void Seed(PromotionDatabase database)
+    public static async Task SeedAsync(PromotionDatabase database)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        await using DbConnection connection = await database.OpenAsync();
+        await using DbTransaction transaction = await database.BeginSchemaTransactionAsync(connection);
 
         foreach (SeedCatalog.App app in SeedCatalog.Apps)
         {
-            Execute(connection, transaction,
-                "INSERT OR IGNORE INTO app (identifier, heading, subtitle, ads_enabled) VALUES ($id, $heading, $subtitle, $ads)",
-                ("$id", app.Identifier), ("$heading", app.Heading), ("$subtitle", app.Subtitle), ("$ads", app.AdsEnabled ? 1 : 0));
-            if (!HasPicture(connection, transaction, app.Identifier))
+            await PromotionDatabase.ExecuteAsync(connection, transaction,
+                "INSERT INTO app (identifier, heading, subtitle, ads_enabled) VALUES (@id, @heading, @subtitle, @ads) ON CONFLICT DO NOTHING",
+                ("@id", app.Identifier), ("@heading", app.Heading), ("@subtitle", app.Subtitle), ("@ads", app.AdsEnabled ? 1 : 0));
+            if (!await HasPictureAsync(connection, transaction, app.Identifier))
             {
-                InsertPicture(connection, transaction, IconKind, app.Identifier, SeedPictures.Icon(app.Colour));
-                InsertPicture(connection, transaction, BannerKind, app.Identifier, SeedPictures.Banner(app.Colour));
+                await InsertPictureAsync(connection, transaction, IconKind, app.Identifier, SeedPictures.Icon(app.Colour));
+                await InsertPictureAsync(connection, transaction, BannerKind, app.Identifier, SeedPictures.Banner(app.Colour));
             }
         }
 
         foreach (SeedCatalog.CountryChoice choice in SeedCatalog.CountryChoices)
         {
-            Execute(connection, transaction,
-                "INSERT OR IGNORE INTO country_choice (country, rank, identifier) VALUES ($country, $rank, $id)",
-                ("$country", choice.Country), ("$rank", choice.Rank), ("$id", choice.Identifier));
+            await PromotionDatabase.ExecuteAsync(connection, transaction,
+                "INSERT INTO country_choice (country, rank, identifier) VALUES (@country, @rank, @id) ON CONFLICT DO NOTHING",
+                ("@country", choice.Country), ("@rank", choice.Rank), ("@id", choice.Identifier));
         }
 
-        Execute(connection, transaction,
-            "INSERT OR IGNORE INTO house_ad (slot, identifier) VALUES (1, $id)",
-            ("$id", SeedCatalog.HouseAdIdentifier));
+        await PromotionDatabase.ExecuteAsync(connection, transaction,
+            "INSERT INTO house_ad (slot, identifier) VALUES (1, @id) ON CONFLICT DO NOTHING",
+            ("@id", SeedCatalog.HouseAdIdentifier));
 
-        transaction.Commit();
+        await transaction.CommitAsync();
     }
 
     // Pictures are drawn only for apps that have none yet: drawing them is the slow part of a start.
-    private static bool HasPicture(SqliteConnection connection, SqliteTransaction transaction, string identifier)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT COUNT(*) FROM picture WHERE identifier = $id";
-        command.Parameters.AddWithValue("$id", identifier);
-        return Convert.ToInt64(command.ExecuteScalar()) > 0;
-    }
+    private static async Task<bool> HasPictureAsync(DbConnection connection, DbTransaction transaction, string identifier) =>
+        Convert.ToInt64(await PromotionDatabase.ScalarAsync(connection, transaction,
+            "SELECT COUNT(*) FROM picture WHERE identifier = @id", ("@id", identifier))) > 0;
 
-    private static void InsertPicture(SqliteConnection connection, SqliteTransaction transaction, string kind, string identifier, byte[] png) =>
-        Execute(connection, transaction,
-            "INSERT OR IGNORE INTO picture (kind, identifier, png) VALUES ($kind, $id, $png)",
-            ("$kind", kind), ("$id", identifier), ("$png", png));
-
-    private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach ((string name, object value) in parameters)
-            command.Parameters.AddWithValue(name, value);
-        command.ExecuteNonQuery();
-    }
+    private static Task InsertPictureAsync(DbConnection connection, DbTransaction transaction, string kind, string identifier, byte[] png) =>
+        PromotionDatabase.ExecuteAsync(connection, transaction,
+            "INSERT INTO picture (kind, identifier, png) VALUES (@kind, @id, @png) ON CONFLICT DO NOTHING",
+            ("@kind", kind), ("@id", identifier), ("@png", png));
 }

@@ -44,21 +44,29 @@ public static class PromotionServer
 
         var settings = new PromotionSettings();
         builder.Configuration.GetSection(PromotionSettings.SectionName).Bind(settings);
-        var database = new PromotionDatabase(settings.ResolveDatabasePath());
+        PromotionDatabase database = settings.OpenDatabase();
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(settings.Location);
-        builder.Services.AddSingleton(database);
+        // Through a factory, so the container closes it, after the click writer that uses it.
+        builder.Services.AddSingleton(_ => database);
         builder.Services.AddSingleton<PromotionStore>();
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<ClickWriter>();
+        // SIGTERM: Kestrel stops taking requests and waits for those in flight, whose clicks the writer
+        // commits before it is disposed with the container.
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.FromSeconds(20));
         builder.Services.AddSingleton(new AccessKey(settings.GeoAccessKey));
 
         WebApplication app = builder.Build();
 
-        database.EnsureCreated();
-        PromotionSeeder.Seed(database);
+        database.EnsureCreatedAsync().GetAwaiter().GetResult();
+        PromotionSeeder.SeedAsync(database).GetAwaiter().GetResult();
+        // Built now rather than at the first click, so its loop is running before any request.
+        app.Services.GetRequiredService<ClickWriter>();
         ILogger log = app.Logger;
-        string databasePath = database.Path;
+        string description = database.Description;
         if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("Promotion database at {Path}", databasePath);
+            log.LogInformation("Promotion database: {Database}", description);
         if (settings.GeoAccessKey.Length == 0)
             log.LogWarning("No geolocation access key is set: every geolocation request will be refused.");
 
@@ -66,6 +74,7 @@ public static class PromotionServer
         HouseAdEndpoint.Map(app);
         PictureEndpoints.Map(app);
         GeoEndpoint.Map(app);
+        HealthEndpoint.Map(app);
         return app;
     }
 }

@@ -11,12 +11,26 @@ public sealed class PromotionSettings
     /// <summary>Largest form body accepted; the game's forms are a few hundred bytes.</summary>
     public const int MaxFormBytes = 16 * 1024;
 
+    /// <summary>A PostgreSQL connection string ("Host=…;Database=…;Username=…"); empty means the SQLite file.</summary>
+    public string Database { get; set; } = "";
+
     /// <summary>Full path of the SQLite file; empty means the default data folder.</summary>
     public string DatabasePath { get; set; } = "";
 
     public string GeoAccessKey { get; set; } = DevelopmentGeoAccessKey;
 
     public GeoLocation Location { get; set; } = new();
+
+    /// <summary>The database the settings name; a Database setting that is not a PostgreSQL connection string is refused.</summary>
+    public PromotionDatabase OpenDatabase()
+    {
+        if (string.IsNullOrWhiteSpace(Database))
+            return new SqliteDatabase(ResolveDatabasePath());
+        if (!PostgresDatabase.IsConnectionString(Database))
+            throw new InvalidOperationException(
+                "Promotion:Database must be a PostgreSQL connection string with a Host (for example \"Host=127.0.0.1;Database=promotion;Username=promotion\"), or empty for SQLite.");
+        return new PostgresDatabase(Database);
+    }
 
     public string ResolveDatabasePath()
     {

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace TargetKick.PromotionService;
 
@@ -10,80 +10,52 @@ public sealed class PromotionStore(PromotionDatabase database)
 
     public sealed record HouseAd(string Heading, string Identifier, string Subtitle);
 
-    public bool AdsEnabled(string identifier)
+    public PromotionDatabase Database => database;
+
+    public async Task<bool> AdsEnabledAsync(string identifier)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection, "SELECT ads_enabled FROM app WHERE identifier = $id", ("$id", identifier));
-        return command.ExecuteScalar() is long enabled && enabled != 0;
+        object? enabled = await ScalarAsync("SELECT ads_enabled FROM app WHERE identifier = @id", ("@id", identifier));
+        return enabled is not (null or DBNull) && Convert.ToInt64(enabled) != 0;
     }
 
-    public bool IsKnownApp(string identifier)
-    {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection, "SELECT 1 FROM app WHERE identifier = $id", ("$id", identifier));
-        return command.ExecuteScalar() is not null;
-    }
+    public async Task<bool> IsKnownAppAsync(string identifier) =>
+        await ScalarAsync("SELECT 1 FROM app WHERE identifier = @id", ("@id", identifier)) is not (null or DBNull);
 
     /// <summary>
     /// The first app on the country's list that is not the caller; failing that, the first such app on the
-    /// default list; null when neither has one.
+    /// default list; null when neither has one. Country names match in any case.
     /// </summary>
-    public string? ChooseApp(string requester, string country)
-    {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection, """
+    public async Task<string?> ChooseAppAsync(string requester, string country) =>
+        await ScalarAsync("""
             SELECT c.identifier FROM country_choice c JOIN app a ON a.identifier = c.identifier
-            WHERE (c.country = $country OR c.country = '') AND c.identifier <> $requester
+            WHERE (lower(c.country) = lower(@country) OR c.country = '') AND c.identifier <> @requester
             ORDER BY CASE WHEN c.country = '' THEN 1 ELSE 0 END, c.rank
             LIMIT 1
-            """, ("$country", country), ("$requester", requester));
-        return command.ExecuteScalar() as string;
-    }
+            """, ("@country", country), ("@requester", requester)) as string;
 
-    public HouseAd? CurrentHouseAd()
+    public async Task<HouseAd?> CurrentHouseAdAsync()
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection, """
+        await using DbConnection connection = await database.OpenAsync();
+        await using DbCommand command = PromotionDatabase.Command(connection, null, """
             SELECT a.heading, a.identifier, a.subtitle FROM house_ad h JOIN app a ON a.identifier = h.identifier
             WHERE h.slot = 1
             """);
-        using SqliteDataReader reader = command.ExecuteReader();
-        return reader.Read() ? new HouseAd(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
+        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? new HouseAd(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
     }
 
-    public byte[]? Picture(string kind, string identifier)
+    public async Task<byte[]?> PictureAsync(string kind, string identifier) =>
+        await ScalarAsync("SELECT png FROM picture WHERE kind = @kind AND identifier = @id", ("@kind", kind), ("@id", identifier)) as byte[];
+
+    public async Task<long> ClicksAsync(string kind, string identifier)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection,
-            "SELECT png FROM picture WHERE kind = $kind AND identifier = $id", ("$kind", kind), ("$id", identifier));
-        return command.ExecuteScalar() as byte[];
+        object? clicks = await ScalarAsync("SELECT clicks FROM click_count WHERE kind = @kind AND identifier = @id", ("@kind", kind), ("@id", identifier));
+        return clicks is null or DBNull ? 0 : Convert.ToInt64(clicks);
     }
 
-    /// <summary>Adds one click in a single statement, so clicks arriving together are all counted.</summary>
-    public void CountClick(string kind, string identifier)
+    private async Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection, """
-            INSERT INTO click_count (kind, identifier, clicks) VALUES ($kind, $id, 1)
-            ON CONFLICT (kind, identifier) DO UPDATE SET clicks = clicks + 1
-            """, ("$kind", kind), ("$id", identifier));
-        command.ExecuteNonQuery();
-    }
-
-    public long Clicks(string kind, string identifier)
-    {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = Command(connection,
-            "SELECT clicks FROM click_count WHERE kind = $kind AND identifier = $id", ("$kind", kind), ("$id", identifier));
-        return command.ExecuteScalar() is long clicks ? clicks : 0;
-    }
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach ((string name, object value) in parameters)
-            command.Parameters.AddWithValue(name, value);
-        return command;
+        await using DbConnection connection = await database.OpenAsync();
+        return await PromotionDatabase.ScalarAsync(connection, null, sql, parameters);
     }
 }

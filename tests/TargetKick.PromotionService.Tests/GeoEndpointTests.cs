@@ -44,7 +44,7 @@ public sealed class GeoEndpointTests
     [InlineData("geo/json/?key=secretkey9", HttpStatusCode.OK)]
     public async Task The_configured_key_is_required(string path, HttpStatusCode expected)
     {
-        await using RunningService service = await RunningService.StartAsync(null, "--Promotion:GeoAccessKey=secretkey9");
+        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=secretkey9");
 
         using HttpResponseMessage response = await service.Client.GetAsync(path, TestContext.Current.CancellationToken);
 
@@ -56,7 +56,7 @@ public sealed class GeoEndpointTests
     [Fact]
     public async Task An_empty_configured_key_refuses_everyone()
     {
-        await using RunningService service = await RunningService.StartAsync(null, "--Promotion:GeoAccessKey=");
+        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=");
 
         using HttpResponseMessage response = await service.Client.GetAsync("geo/json/?key=anything", TestContext.Current.CancellationToken);
 
@@ -68,7 +68,7 @@ public sealed class GeoEndpointTests
     {
         const string configured = "keepThis0Secret";
         const string presented = "guessedWrong77";
-        await using RunningService service = await RunningService.StartAsync(null,
+        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite,
             $"--Promotion:GeoAccessKey={configured}", "--Logging:LogLevel:Default=Trace", "--Logging:LogLevel:Microsoft.AspNetCore=Trace");
 
         using HttpResponseMessage good = await service.Client.GetAsync($"geo/json/?key={configured}", TestContext.Current.CancellationToken);

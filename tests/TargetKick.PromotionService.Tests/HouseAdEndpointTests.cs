@@ -3,7 +3,11 @@ using TargetKick.PromotionService;
 
 namespace TargetKick.PromotionService.Tests;
 
-public sealed class HouseAdEndpointTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+public sealed class HouseAdEndpointTestsOnSqlite(SqliteServiceFixture fixture) : HouseAdEndpointTests(fixture), IClassFixture<SqliteServiceFixture>;
+
+public sealed class HouseAdEndpointTestsOnPostgres(PostgresServiceFixture fixture) : HouseAdEndpointTests(fixture), IClassFixture<PostgresServiceFixture>;
+
+public abstract class HouseAdEndpointTests(ServiceFixture fixture)
 {
     private const string HouseAd = "zorvi_ads/zorviads.php";
     private RunningService Service => fixture.Service;
@@ -25,13 +29,13 @@ public sealed class HouseAdEndpointTests(ServiceFixture fixture) : IClassFixture
     [Fact]
     public async Task On_click_counts_a_click_for_the_advertised_app_and_nothing_for_others()
     {
-        long before = Service.Store.Clicks(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier);
+        long before = await Service.Store.ClicksAsync(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier);
 
         await Service.PostFormTextAsync(HouseAd, ("request", "OnClick"));
         await Service.PostFormTextAsync(HouseAd, ("request", "OnClick"));
 
-        Assert.Equal(before + 2, Service.Store.Clicks(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier));
-        Assert.Equal(0, Service.Store.Clicks(PromotionStore.PromotionClick, SeedCatalog.HouseAdIdentifier));
+        Assert.Equal(before + 2, await Service.Store.ClicksAsync(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier));
+        Assert.Equal(0, await Service.Store.ClicksAsync(PromotionStore.PromotionClick, SeedCatalog.HouseAdIdentifier));
     }
 
     [Theory]

@@ -1,10 +1,13 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 using TargetKick.PromotionService;
 
 namespace TargetKick.PromotionService.Tests;
 
-public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+public sealed class ManagerEndpointTestsOnSqlite(SqliteServiceFixture fixture) : ManagerEndpointTests(fixture), IClassFixture<SqliteServiceFixture>;
+
+public sealed class ManagerEndpointTestsOnPostgres(PostgresServiceFixture fixture) : ManagerEndpointTests(fixture), IClassFixture<PostgresServiceFixture>;
+
+public abstract class ManagerEndpointTests(ServiceFixture fixture)
 {
     private const string Manager = "cp/cp_manager.php";
     private RunningService Service => fixture.Service;
@@ -13,14 +16,8 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     private const string LongIdentifier =
         "com.targetkick.aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa";
 
-    private static long ClickRows(string databasePath)
-    {
-        using var connection = new SqliteConnection($"Data Source={databasePath}");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM click_count";
-        return (long)command.ExecuteScalar()!;
-    }
+    private static async Task<long> ClickRowsAsync(TestDatabase database) =>
+        await database.LongAsync("SELECT COUNT(*) FROM click_count") + await database.LongAsync("SELECT COUNT(*) FROM click_day");
 
     [Theory]
     [InlineData("com.targetkick.game", "Yes")]
@@ -54,14 +51,8 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     [Fact]
     public async Task New_request_answers_No_when_no_list_names_another_app()
     {
-        await using RunningService service = await RunningService.StartAsync();
-        using (var connection = new SqliteConnection($"Data Source={service.DatabasePath}"))
-        {
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText = "DELETE FROM country_choice WHERE identifier <> 'com.targetkick.game'";
-            command.ExecuteNonQuery();
-        }
+        await using RunningService service = await RunningService.StartAsync(fixture.Backend);
+        await service.Database.ExecuteAsync("DELETE FROM country_choice WHERE identifier <> 'com.targetkick.game'");
 
         string reply = await service.PostFormTextAsync(Manager,
             ("request", "NewRequest"), ("identifier", "com.targetkick.game"), ("country", "Portugal"));
@@ -71,16 +62,17 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     [Fact]
     public async Task Click_updates_are_counted_per_identifier_and_survive_a_restart()
     {
-        RunningService first = await RunningService.StartAsync();
+        await using TestDatabase database = await TestDatabase.CreateAsync(fixture.Backend);
+        RunningService first = await RunningService.StartOnAsync(database);
         for (int i = 0; i < 3; i++)
             Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.game")));
         Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.keeperhero")));
         await first.StopAsync();
 
-        await using RunningService second = await RunningService.StartAsync(first.Folder);
-        Assert.Equal(3, second.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.game"));
-        Assert.Equal(1, second.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.keeperhero"));
-        Assert.Equal(0, second.Store.Clicks(PromotionStore.HouseAdClick, "com.targetkick.game"));
+        await using RunningService second = await RunningService.StartOnAsync(database);
+        Assert.Equal(3, await second.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.game"));
+        Assert.Equal(1, await second.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.keeperhero"));
+        Assert.Equal(0, await second.Store.ClicksAsync(PromotionStore.HouseAdClick, "com.targetkick.game"));
     }
 
     [Theory]
@@ -102,13 +94,13 @@ public sealed class ManagerEndpointTests(ServiceFixture fixture) : IClassFixture
     [InlineData(LongIdentifier, HttpStatusCode.BadRequest)]
     public async Task A_click_update_for_no_known_app_is_refused_and_writes_nothing(string? identifier, HttpStatusCode expected)
     {
-        await using RunningService service = await RunningService.StartAsync();
+        await using RunningService service = await RunningService.StartAsync(fixture.Backend);
         (string, string)[] fields = identifier is null ? [("request", "ClickUpdate")] : [("request", "ClickUpdate"), ("identifier", identifier)];
 
         using HttpResponseMessage response = await service.PostFormAsync(Manager, fields);
 
         Assert.Equal(expected, response.StatusCode);
-        Assert.Equal(0, ClickRows(service.DatabasePath));
+        Assert.Equal(0, await ClickRowsAsync(service.Database));
     }
 
     [Fact]

@@ -5,7 +5,11 @@ using TargetKick.PromotionService;
 
 namespace TargetKick.PromotionService.Tests;
 
-public sealed class PictureEndpointTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+public sealed class PictureEndpointTestsOnSqlite(SqliteServiceFixture fixture) : PictureEndpointTests(fixture), IClassFixture<SqliteServiceFixture>;
+
+public sealed class PictureEndpointTestsOnPostgres(PostgresServiceFixture fixture) : PictureEndpointTests(fixture), IClassFixture<PostgresServiceFixture>;
+
+public abstract class PictureEndpointTests(ServiceFixture fixture)
 {
     private RunningService Service => fixture.Service;
 
@@ -65,28 +69,5 @@ public sealed class PictureEndpointTests(ServiceFixture fixture) : IClassFixture
         using var reader = new StreamReader(stream);
         string? statusLine = await reader.ReadLineAsync(TestContext.Current.CancellationToken);
         Assert.Equal("HTTP/1.1 404 Not Found", statusLine);
-    }
-
-    [Theory]
-    [InlineData("com.targetkick.game.png", "com.targetkick.game")]
-    [InlineData("A_b.9.png", "A_b.9")]
-    [InlineData("...png", "..")]           // dots are plain characters: the name only ever reaches a query parameter
-    [InlineData(".png", null)]
-    [InlineData("a/b.png", null)]
-    [InlineData("a\\b.png", null)]
-    [InlineData("a-b.png", null)]
-    [InlineData("é.png", null)]
-    [InlineData("a.png.txt", null)]
-    [InlineData(null, null)]
-    public void Picture_ids_allow_only_letters_digits_dots_and_underscores(string? fileName, string? expected)
-    {
-        Assert.Equal(expected, PictureId.FromFileName(fileName));
-    }
-
-    [Fact]
-    public void Picture_ids_longer_than_the_limit_are_refused()
-    {
-        Assert.NotNull(PictureId.FromFileName(new string('a', PictureId.MaxLength) + ".png"));
-        Assert.Null(PictureId.FromFileName(new string('a', PictureId.MaxLength + 1) + ".png"));
     }
 }

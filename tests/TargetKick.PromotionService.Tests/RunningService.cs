@@ -5,35 +5,40 @@ using TargetKick.PromotionService;
 
 namespace TargetKick.PromotionService.Tests;
 
-/// <summary>The real service on a free loopback port with its own database in a temporary folder.</summary>
+/// <summary>The real service on a free loopback port, inside the test process, with a database of its own.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly bool _ownsDatabase;
     private bool _stopped;
 
-    private RunningService(WebApplication app, string folder, string databasePath, CapturedLog log)
+    private RunningService(WebApplication app, TestDatabase database, bool ownsDatabase, CapturedLog log)
     {
         _app = app;
-        Folder = folder;
-        DatabasePath = databasePath;
+        _ownsDatabase = ownsDatabase;
+        Database = database;
         Log = log;
         BaseAddress = new Uri(app.Urls.First() + "/");
         Client = new HttpClient { BaseAddress = BaseAddress };
     }
 
-    public string Folder { get; }
-    public string DatabasePath { get; }
+    public TestDatabase Database { get; }
     public Uri BaseAddress { get; }
     public HttpClient Client { get; }
     public CapturedLog Log { get; }
-    public PromotionStore Store => new(new PromotionDatabase(DatabasePath));
+    public PromotionStore Store => new(Database.Database);
 
-    /// <param name="folder">an existing folder to reuse the database of a service that ran before; null for a new one.</param>
-    public static async Task<RunningService> StartAsync(string? folder = null, params string[] extraArgs)
+    /// <summary>A service on a new database of the backend, deleted with the service.</summary>
+    public static async Task<RunningService> StartAsync(Backend backend = Backend.Sqlite, params string[] extraArgs) =>
+        await StartAsync(await TestDatabase.CreateAsync(backend), ownsDatabase: true, extraArgs);
+
+    /// <summary>A service on a database the caller keeps, for a restart on the same data.</summary>
+    public static Task<RunningService> StartOnAsync(TestDatabase database, params string[] extraArgs) =>
+        StartAsync(database, ownsDatabase: false, extraArgs);
+
+    private static async Task<RunningService> StartAsync(TestDatabase database, bool ownsDatabase, string[] extraArgs)
     {
-        folder ??= Directory.CreateTempSubdirectory("promotion-tests-").FullName;
-        string databasePath = Path.Combine(folder, "data", "promotion.db");
-        string[] args = ["--urls=http://127.0.0.1:0", $"--Promotion:DatabasePath={databasePath}", .. extraArgs];
+        string[] args = ["--urls=http://127.0.0.1:0", .. database.Args, .. extraArgs];
         var log = new CapturedLog();
         WebApplication app = PromotionServer.Build(args, builder =>
         {
@@ -42,7 +47,7 @@ public sealed class RunningService : IAsyncDisposable
             builder.Logging.AddProvider(log);
         });
         await app.StartAsync(TestContext.Current.CancellationToken);
-        return new RunningService(app, folder, databasePath, log);
+        return new RunningService(app, database, ownsDatabase, log);
     }
 
     public Task<HttpResponseMessage> PostFormAsync(string path, params (string Key, string Value)[] fields) =>
@@ -56,7 +61,7 @@ public sealed class RunningService : IAsyncDisposable
         return await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
     }
 
-    /// <summary>Stops the service but keeps its folder, for a restart on the same database.</summary>
+    /// <summary>Stops the service but keeps its database, for a restart on the same data.</summary>
     public async Task StopAsync()
     {
         if (_stopped)
@@ -65,13 +70,14 @@ public sealed class RunningService : IAsyncDisposable
         Client.Dispose();
         await _app.StopAsync(TestContext.Current.CancellationToken);
         await _app.DisposeAsync();
-        new PromotionDatabase(DatabasePath).ReleaseFile();
+        Database.Database.ReleaseFile();
     }
 
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
-        Directory.Delete(Folder, recursive: true);
+        if (_ownsDatabase)
+            await Database.DisposeAsync();
     }
 }
 

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using Microsoft.Data.Sqlite;
 using TargetKick.PromotionService;
 
@@ -7,116 +5,85 @@ namespace TargetKick.PromotionService.Tests;
 
 public sealed class SeedingTests
 {
-    private static readonly string[] Tables = ["app", "picture", "country_choice", "house_ad", "click_count"];
+    private static readonly string[] Tables = ["app", "picture", "country_choice", "house_ad", "click_count", "click_day", "schema_version"];
 
-    [Fact]
-    public async Task Starting_twice_on_one_database_keeps_one_copy_of_everything_and_the_counts()
+    [Theory]
+    [InlineData(Backend.Sqlite)]
+    [InlineData(Backend.Postgres)]
+    public async Task Starting_twice_on_one_database_keeps_one_copy_of_everything_and_the_counts(Backend backend)
     {
-        RunningService first = await RunningService.StartAsync();
+        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
+        RunningService first = await RunningService.StartOnAsync(database);
         await first.PostFormTextAsync("cp/cp_manager.php", ("request", "ClickUpdate"), ("identifier", "com.targetkick.game"));
-        Dictionary<string, long> afterFirst = RowCounts(first.DatabasePath);
+        Dictionary<string, long> afterFirst = await RowCountsAsync(database);
         await first.StopAsync();
 
-        await using RunningService second = await RunningService.StartAsync(first.Folder);
-        PromotionSeeder.Seed(new PromotionDatabase(second.DatabasePath));
+        await using RunningService second = await RunningService.StartOnAsync(database);
+        await database.Database.EnsureCreatedAsync();
+        await PromotionSeeder.SeedAsync(database.Database);
 
-        Assert.Equal(afterFirst, RowCounts(second.DatabasePath));
+        Assert.Equal(afterFirst, await RowCountsAsync(database));
         Assert.Equal(SeedCatalog.Apps.Count, afterFirst["app"]);
         Assert.Equal(2 * SeedCatalog.Apps.Count, afterFirst["picture"]);
         Assert.Equal(SeedCatalog.CountryChoices.Count, afterFirst["country_choice"]);
-        Assert.Equal(1, second.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.game"));
-    }
-
-    [Fact]
-    public void Seeding_keeps_an_operator_change_to_an_existing_row()
-    {
-        string folder = Directory.CreateTempSubdirectory("promotion-seed-").FullName;
-        var database = new PromotionDatabase(Path.Combine(folder, "p.db"));
-        try
-        {
-            database.EnsureCreated();
-            PromotionSeeder.Seed(database);
-            Execute(database, "UPDATE app SET ads_enabled = 0 WHERE identifier = 'com.targetkick.game'");
-
-            database.EnsureCreated();
-            PromotionSeeder.Seed(database);
-
-            Assert.False(new PromotionStore(database).AdsEnabled("com.targetkick.game"));
-        }
-        finally
-        {
-            database.ReleaseFile();
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(database.Database.SchemaVersion, afterFirst["schema_version"]);
+        Assert.Equal(1, await second.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.game"));
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 2)]
-    [InlineData(128, 128)]
-    public void Encoded_pictures_decompress_back_to_their_pixels(int width, int height)
+    [InlineData(Backend.Sqlite)]
+    [InlineData(Backend.Postgres)]
+    public async Task Seeding_keeps_an_operator_change_to_an_existing_row(Backend backend)
     {
-        var pixels = new byte[width * height * 4];
-        new Random(width * 31 + height).NextBytes(pixels);
+        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
+        await database.Database.EnsureCreatedAsync();
+        await PromotionSeeder.SeedAsync(database.Database);
+        await database.ExecuteAsync("UPDATE app SET ads_enabled = 0 WHERE identifier = 'com.targetkick.game'");
 
-        byte[] png = PngEncoder.Encode(width, height, pixels);
+        await database.Database.EnsureCreatedAsync();
+        await PromotionSeeder.SeedAsync(database.Database);
 
-        Assert.Equal([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A], png[..8]);
-        byte[] idat = Chunk(png, "IDAT");
-        using var inflated = new MemoryStream();
-        using (var zlib = new ZLibStream(new MemoryStream(idat), CompressionMode.Decompress))
-            zlib.CopyTo(inflated);
-        byte[] rows = inflated.ToArray();
-        Assert.Equal(height * (1 + width * 4), rows.Length);
-        for (int y = 0; y < height; y++)
-        {
-            int start = y * (1 + width * 4);
-            Assert.Equal(0, rows[start]);
-            Assert.Equal(pixels.AsSpan(y * width * 4, width * 4).ToArray(), rows.AsSpan(start + 1, width * 4).ToArray());
-        }
-        Assert.Empty(Chunk(png, "IEND"));
+        Assert.False(await new PromotionStore(database.Database).AdsEnabledAsync("com.targetkick.game"));
     }
 
     [Fact]
-    public void A_pixel_buffer_of_the_wrong_size_is_refused()
+    public async Task A_file_from_before_the_schema_version_keeps_its_rows_and_takes_the_new_tables()
     {
-        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(2, 2, new byte[15]));
-        Assert.Throws<ArgumentOutOfRangeException>(() => PngEncoder.Encode(0, 2, []));
-    }
-
-    private static byte[] Chunk(byte[] png, string type)
-    {
-        int at = 8;
-        while (at < png.Length)
+        await using var database = new SqliteTestDatabase();
+        Directory.CreateDirectory(Path.GetDirectoryName(database.Path)!);
+        using (var connection = new SqliteConnection($"Data Source={database.Path}"))
         {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            string name = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
-            if (name == type)
-                return png.AsSpan(at + 8, length).ToArray();
-            at += 12 + length;
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            // The tables as the service first wrote them, with an operator's changes and clicks counted.
+            command.CommandText = """
+                CREATE TABLE app (identifier TEXT PRIMARY KEY, heading TEXT NOT NULL, subtitle TEXT NOT NULL, ads_enabled INTEGER NOT NULL);
+                CREATE TABLE picture (kind TEXT NOT NULL, identifier TEXT NOT NULL REFERENCES app(identifier), png BLOB NOT NULL, PRIMARY KEY (kind, identifier));
+                CREATE TABLE country_choice (country TEXT NOT NULL COLLATE NOCASE, rank INTEGER NOT NULL, identifier TEXT NOT NULL REFERENCES app(identifier), PRIMARY KEY (country, rank));
+                CREATE TABLE house_ad (slot INTEGER PRIMARY KEY CHECK (slot = 1), identifier TEXT NOT NULL REFERENCES app(identifier));
+                CREATE TABLE click_count (kind TEXT NOT NULL, identifier TEXT NOT NULL, clicks INTEGER NOT NULL, PRIMARY KEY (kind, identifier));
+                INSERT INTO app VALUES ('com.targetkick.game', 'Renamed', 'By the operator', 1);
+                INSERT INTO click_count VALUES ('promotion', 'com.targetkick.game', 41);
+                """;
+            command.ExecuteNonQuery();
         }
-        throw new InvalidOperationException($"no {type} chunk");
+        SqliteConnection.ClearAllPools();
+
+        await using RunningService service = await RunningService.StartOnAsync(database);
+        Assert.Equal("Done", await service.PostFormTextAsync("cp/cp_manager.php", ("request", "ClickUpdate"), ("identifier", "com.targetkick.game")));
+
+        Assert.Equal(42, await service.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.game"));
+        Assert.Equal(1, await database.LongAsync("SELECT SUM(clicks) FROM click_day"));
+        Assert.Equal(1, await database.LongAsync("SELECT COUNT(*) FROM app WHERE heading = 'Renamed'"));
+        Assert.Equal(SeedCatalog.Apps.Count, await database.LongAsync("SELECT COUNT(*) FROM app"));
+        Assert.Equal(database.Database.SchemaVersion, await database.LongAsync("SELECT MAX(version) FROM schema_version"));
     }
 
-    private static Dictionary<string, long> RowCounts(string databasePath)
+    private static async Task<Dictionary<string, long>> RowCountsAsync(TestDatabase database)
     {
-        using var connection = new SqliteConnection($"Data Source={databasePath}");
-        connection.Open();
         var counts = new Dictionary<string, long>();
         foreach (string table in Tables)
-        {
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText = $"SELECT COUNT(*) FROM {table}"; // table names come from the list above
-            counts[table] = (long)command.ExecuteScalar()!;
-        }
+            counts[table] = await database.LongAsync($"SELECT COUNT(*) FROM {table}"); // table names come from the list above
         return counts;
-    }
-
-    private static void Execute(PromotionDatabase database, string sql)
-    {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

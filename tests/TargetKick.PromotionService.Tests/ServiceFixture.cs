@@ -1,11 +1,49 @@
 namespace TargetKick.PromotionService.Tests;
 
-/// <summary>One seeded service shared by the tests of a class.</summary>
-public sealed class ServiceFixture : IAsyncLifetime
+/// <summary>One seeded service shared by the tests of a class, on the backend the class is for.</summary>
+public abstract class ServiceFixture : IAsyncLifetime
 {
-    public RunningService Service { get; private set; } = null!;
+    private RunningService? _service;
+    private string? _skipped;
 
-    public async ValueTask InitializeAsync() => Service = await RunningService.StartAsync();
+    public abstract Backend Backend { get; }
 
-    public ValueTask DisposeAsync() => Service.DisposeAsync();
+    public RunningService Service
+    {
+        get
+        {
+            if (_skipped is not null)
+                Assert.Skip(_skipped);
+            return _service!;
+        }
+    }
+
+    public async ValueTask InitializeAsync()
+    {
+        try
+        {
+            _service = await RunningService.StartAsync(Backend);
+        }
+        catch (Xunit.Sdk.SkipException e)
+        {
+            // A skip raised while the fixture is built would fail the class; each test skips instead.
+            _skipped = e.Message;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_service is not null)
+            await _service.DisposeAsync();
+    }
+}
+
+public sealed class SqliteServiceFixture : ServiceFixture
+{
+    public override Backend Backend => Backend.Sqlite;
+}
+
+public sealed class PostgresServiceFixture : ServiceFixture
+{
+    public override Backend Backend => Backend.Postgres;
 }

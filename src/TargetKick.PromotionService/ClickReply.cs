@@ -1,0 +1,19 @@
+namespace TargetKick.PromotionService;
+
+/// <summary>Answers a click report once its click is committed, or with an error that the game logs.</summary>
+public static class ClickReply
+{
+    public static async Task<IResult> CountAsync(HttpContext context, string kind, string identifier)
+    {
+        try
+        {
+            await context.RequestServices.GetRequiredService<ClickWriter>().CountAsync(kind, identifier);
+            return TextReply.Of("Done");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The writer has logged why; the caller only learns that this click was not counted.
+            return TextReply.Error(StatusCodes.Status503ServiceUnavailable, "The click could not be stored.");
+        }
+    }
+}

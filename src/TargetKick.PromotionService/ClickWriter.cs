@@ -1,0 +1,139 @@
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace TargetKick.PromotionService;
+
+/// <summary>
+/// Counts clicks by group commit: the clicks that arrive while one transaction is being written go
+/// together into the next one. A click's task ends only when the transaction holding it has committed,
+/// so a click is acknowledged once it is durable and never before.
+/// </summary>
+public sealed class ClickWriter : IAsyncDisposable
+{
+    // Enough to swallow a burst in one transaction; a transaction stays short even at this size.
+    private const int MaxBatch = 4096;
+    private const int Attempts = 5;
+
+    private readonly PromotionDatabase _database;
+    private readonly ILogger<ClickWriter> _log;
+    private readonly TimeProvider _clock;
+    private readonly Channel<Pending> _queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _loop;
+    private DbConnection? _kept;
+
+    public ClickWriter(PromotionDatabase database, ILogger<ClickWriter> log, TimeProvider clock)
+    {
+        _database = database;
+        _log = log;
+        _clock = clock;
+        _loop = Task.Run(RunAsync);
+    }
+
+    private sealed record Pending(string Kind, string Identifier, TaskCompletionSource Committed);
+
+    /// <summary>Ends once the click is committed; fails when it could not be written or the service is stopping.</summary>
+    public Task CountAsync(string kind, string identifier)
+    {
+        var pending = new Pending(kind, identifier, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!_queue.Writer.TryWrite(pending))
+            return Task.FromException(new InvalidOperationException("The service is stopping."));
+        return pending.Committed.Task;
+    }
+
+    private async Task RunAsync()
+    {
+        var batch = new List<Pending>();
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out Pending? pending))
+                batch.Add(pending);
+            try
+            {
+                await WriteWithRetryAsync(batch);
+                foreach (Pending done in batch)
+                    done.Committed.TrySetResult();
+            }
+            catch (Exception e)
+            {
+                _log.LogError("{Count} clicks could not be stored: {Reason}", batch.Count, e.Message);
+                await DropKeptConnectionAsync();
+                foreach (Pending failed in batch)
+                    failed.Committed.TrySetException(e);
+            }
+        }
+        await DropKeptConnectionAsync();
+    }
+
+    private async Task WriteWithRetryAsync(List<Pending> batch)
+    {
+        // Keys in one order in every instance, so two instances' transactions take their row locks alike.
+        var counts = batch.GroupBy(p => (p.Kind, p.Identifier))
+            .Select(g => (g.Key.Kind, g.Key.Identifier, Clicks: (long)g.Count()))
+            .OrderBy(c => c.Kind, StringComparer.Ordinal).ThenBy(c => c.Identifier, StringComparer.Ordinal)
+            .ToList();
+        DateOnly day = DateOnly.FromDateTime(_clock.GetUtcNow().UtcDateTime);
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await WriteAsync(counts, day);
+                return;
+            }
+            catch (Exception e) when (attempt < Attempts && _database.IsWorthRetrying(e))
+            {
+                if (_log.IsEnabled(LogLevel.Information))
+                    _log.LogInformation("Click transaction met another instance's; trying again ({Attempt}).", attempt);
+            }
+        }
+    }
+
+    private async Task WriteAsync(List<(string Kind, string Identifier, long Clicks)> counts, DateOnly day)
+    {
+        DbConnection connection = await ConnectionAsync();
+        bool kept = ReferenceEquals(connection, _kept);
+        try
+        {
+            await using DbTransaction transaction = await connection.BeginTransactionAsync();
+            foreach ((string kind, string identifier, long clicks) in counts)
+            {
+                await PromotionDatabase.ExecuteAsync(connection, transaction, """
+                    INSERT INTO click_count (kind, identifier, clicks) VALUES (@kind, @id, @clicks)
+                    ON CONFLICT (kind, identifier) DO UPDATE SET clicks = click_count.clicks + excluded.clicks
+                    """, ("@kind", kind), ("@id", identifier), ("@clicks", clicks));
+                await PromotionDatabase.ExecuteAsync(connection, transaction, """
+                    INSERT INTO click_day (kind, identifier, day, clicks) VALUES (@kind, @id, @day, @clicks)
+                    ON CONFLICT (kind, identifier, day) DO UPDATE SET clicks = click_day.clicks + excluded.clicks
+                    """, ("@kind", kind), ("@id", identifier), ("@day", day), ("@clicks", clicks));
+            }
+            await transaction.CommitAsync();
+        }
+        finally
+        {
+            if (!kept)
+                await connection.DisposeAsync();
+        }
+    }
+
+    // SQLite keeps one connection set up for durable commits; a server's pool hands out a fresh one each time.
+    private async Task<DbConnection> ConnectionAsync()
+    {
+        if (_database is not SqliteDatabase sqlite)
+            return await _database.OpenAsync();
+        return _kept ??= await sqlite.OpenDurableAsync();
+    }
+
+    private async Task DropKeptConnectionAsync()
+    {
+        if (_kept is not null)
+            await _kept.DisposeAsync();
+        _kept = null;
+    }
+
+    /// <summary>Commits every click already taken, then stops; later clicks are refused.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _loop;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Data.Common;
+using Npgsql;
+using TargetKick.PromotionService;
+
+namespace TargetKick.PromotionService.Tests;
+
+public enum Backend
+{
+    Sqlite,
+    Postgres,
+}
+
+/// <summary>A database of its own for one test's services: a SQLite file in a temporary folder, or a new database on the test server.</summary>
+public abstract class TestDatabase : IAsyncDisposable
+{
+    public abstract Backend Backend { get; }
+
+    /// <summary>The settings that point a service at this database.</summary>
+    public abstract string[] Args { get; }
+
+    /// <summary>The same database the service opens, for looking at what it wrote.</summary>
+    public abstract PromotionDatabase Database { get; }
+
+    public static async Task<TestDatabase> CreateAsync(Backend backend) =>
+        backend == Backend.Sqlite ? new SqliteTestDatabase() : await PostgresTestDatabase.CreateAsync();
+
+    public async Task ExecuteAsync(string sql)
+    {
+        await using DbConnection connection = await Database.OpenAsync();
+        await PromotionDatabase.ExecuteAsync(connection, null, sql);
+    }
+
+    public async Task<long> LongAsync(string sql)
+    {
+        await using DbConnection connection = await Database.OpenAsync();
+        object? value = await PromotionDatabase.ScalarAsync(connection, null, sql);
+        return value is null or DBNull ? 0 : Convert.ToInt64(value);
+    }
+
+    public abstract ValueTask DisposeAsync();
+}
+
+public sealed class SqliteTestDatabase : TestDatabase
+{
+    private readonly SqliteDatabase _database;
+
+    public SqliteTestDatabase()
+    {
+        Folder = Directory.CreateTempSubdirectory("promotion-tests-").FullName;
+        Path = System.IO.Path.Combine(Folder, "data", "promotion.db");
+        _database = new SqliteDatabase(Path);
+    }
+
+    public string Folder { get; }
+    public string Path { get; }
+    public override Backend Backend => Backend.Sqlite;
+    public override string[] Args => [$"--Promotion:DatabasePath={Path}"];
+    public override PromotionDatabase Database => _database;
+
+    public override ValueTask DisposeAsync()
+    {
+        _database.ReleaseFile();
+        Directory.Delete(Folder, recursive: true);
+        return ValueTask.CompletedTask;
+    }
+}
+
+/// <summary>
+/// A fresh database on the server that TARGETKICK_TEST_POSTGRES names. Without that setting the test is
+/// skipped, unless TARGETKICK_REQUIRE_POSTGRES=1 (set by CI), when it fails instead.
+/// </summary>
+public sealed class PostgresTestDatabase : TestDatabase
+{
+    public const string ServerVariable = "TARGETKICK_TEST_POSTGRES";
+    public const string RequiredVariable = "TARGETKICK_REQUIRE_POSTGRES";
+
+    private readonly string _server;
+    private readonly string _name;
+    private readonly PostgresDatabase _database;
+
+    private PostgresTestDatabase(string server, string name)
+    {
+        _server = server;
+        _name = name;
+        ConnectionString = new NpgsqlConnectionStringBuilder(server) { Database = name }.ToString();
+        _database = new PostgresDatabase(ConnectionString);
+    }
+
+    public string ConnectionString { get; }
+    public override Backend Backend => Backend.Postgres;
+    public override string[] Args => [$"--Promotion:Database={ConnectionString}"];
+    public override PromotionDatabase Database => _database;
+
+    public static bool Required => Environment.GetEnvironmentVariable(RequiredVariable) == "1";
+
+    /// <summary>The server's connection string; skips the test when there is none and none is required.</summary>
+    public static string Server()
+    {
+        string server = Environment.GetEnvironmentVariable(ServerVariable) ?? "";
+        if (server.Length > 0)
+            return server;
+        if (Required)
+            throw new InvalidOperationException($"PostgreSQL is required here but {ServerVariable} is not set.");
+        Assert.Skip($"No PostgreSQL server: set {ServerVariable} to a connection string to run this test.");
+        return "";
+    }
+
+    public static async Task<PostgresTestDatabase> CreateAsync()
+    {
+        string server = Server();
+        string name = "targetkick_test_" + Guid.NewGuid().ToString("N");
+        await using (var connection = new NpgsqlConnection(server))
+        {
+            // An unreachable server fails here, and the test with it: a configured server is never skipped.
+            await connection.OpenAsync(TestContext.Current.CancellationToken);
+            await using var command = new NpgsqlCommand($"CREATE DATABASE \"{name}\"", connection);
+            await command.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+        }
+        return new PostgresTestDatabase(server, name);
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await _database.DisposeAsync();
+        await using var connection = new NpgsqlConnection(_server);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{_name}\" WITH (FORCE)", connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
