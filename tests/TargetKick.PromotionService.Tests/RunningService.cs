@@ -28,6 +28,9 @@ public sealed class RunningService : IAsyncDisposable
     public CapturedLog Log { get; }
     public PromotionStore Store => new(Database.Database);
 
+    /// <summary>The count so far, for a test that polls it from a loop that cannot wait.</summary>
+    public long Clicks(string kind, string identifier) => Store.ClicksAsync(kind, identifier).GetAwaiter().GetResult();
+
     /// <summary>A service on a new database of the backend, deleted with the service.</summary>
     public static async Task<RunningService> StartAsync(Backend backend = Backend.Sqlite, params string[] extraArgs) =>
         await StartAsync(await TestDatabase.CreateAsync(backend), ownsDatabase: true, extraArgs);

@@ -44,7 +44,7 @@ public sealed class AdvertisingWithServiceTests : IDisposable
         // The promoted app's icon: its store page, and the tap reaches the service's count.
         game.Click("CrossPromotionIcon");
         Assert.Equal(ServiceAddresses.StorePage(CPManager.instance!.SelectedIdentifier), game.OpenedUrls[^1]);
-        Assert.True(game.RunUntilReal(() => service.Store.Clicks(PromotionStore.PromotionClick, GameId) == 1), "the tap was never counted");
+        Assert.True(game.RunUntilReal(() => service.Clicks(PromotionStore.PromotionClick, GameId) == 1), "the tap was never counted");
 
         // A rewarded video watched to the end pays 100 coins and 5 money.
         var (coins, money) = (game.Prefs.GetInt("PlayerCurrentCoin"), game.Prefs.GetInt("PlayerCurrentAmount"));
@@ -77,7 +77,7 @@ public sealed class AdvertisingWithServiceTests : IDisposable
         Assert.True(houseAd.SkipButton.ActiveSelf, "the countdown did not end while the match was paused");
         houseAd.ButtonMethods("DownloadNow");
         Assert.Equal(ServiceAddresses.StorePage(houseAd.AppDetails![1]), game.OpenedUrls[^1]);
-        Assert.True(game.RunUntilReal(() => service.Store.Clicks(PromotionStore.HouseAdClick, houseAd.AppDetails[1]) == 1), "the house-ad tap was never counted");
+        Assert.True(game.RunUntilReal(() => service.Clicks(PromotionStore.HouseAdClick, houseAd.AppDetails[1]) == 1), "the house-ad tap was never counted");
         houseAd.ButtonMethods("CloseAds");
         Assert.False(houseAd.Transform.GetChild(0).GameObject.ActiveSelf);
     }

@@ -166,7 +166,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public async Task Two_taps_open_the_store_twice_and_the_service_counts_two_clicks()
     {
-        await using var service = await RunningService.StartAsync(null, $"--Promotion:GeoAccessKey={PromoStage.GeoKey}");
+        await using var service = await RunningService.StartAsync(Backend.Sqlite, $"--Promotion:GeoAccessKey={PromoStage.GeoKey}");
         using var stage = PromoStage.Start(service.BaseAddress.ToString());
         var manager = CreatePanel(stage);
 
@@ -178,6 +178,6 @@ public sealed class CrossPromotionTests
 
         var page = ServiceAddresses.StorePage(SeedCatalog.CountryChoices.First(c => c.Country == "Portugal").Identifier);
         Assert.Equal([page, page], stage.Host.OpenedUrls);
-        Assert.Equal(2, service.Store.Clicks(PromotionStore.PromotionClick, "com.targetkick.game"));
+        Assert.Equal(2, service.Clicks(PromotionStore.PromotionClick, "com.targetkick.game"));
     }
 }
