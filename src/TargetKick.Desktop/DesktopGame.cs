@@ -86,6 +86,7 @@ public sealed class DesktopGame : IDisposable
             });
             try
             {
+                created.MakeCurrent();
                 options.Register(created);
             }
             catch
@@ -134,6 +135,8 @@ public sealed class DesktopGame : IDisposable
             ads = new DesktopAds(fonts);
             renderer.Overlays.Add(ads.Painter);
             engine = starting.GetAwaiter().GetResult();
+            // The window's thread runs this game from here on.
+            engine.MakeCurrent();
             if (options.InterstitialFillSeconds > 0)
                 engine.Ads.SetBehaviour(AdKind.Interstitial, SimulatedAdBehaviour.Fill with { LoadSeconds = options.InterstitialFillSeconds });
         }

@@ -12,10 +12,10 @@ public static class TargetKickGame
 {
     public static void Register(Engine engine)
     {
-        engine.Services[typeof(Art)] = Art.Create();
-        engine.Services[typeof(SoundBank)] = SoundSynthesis.CreateAll();
+        engine.SetService(Art.Create());
+        engine.SetService(SoundSynthesis.CreateAll());
         // The match's art is drawn the first time a match scene asks for it, then kept.
-        engine.Services[typeof(MatchArt)] = new MatchArt();
+        engine.SetService(new MatchArt());
 
         engine.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Game.Ads;
@@ -12,7 +13,7 @@ public sealed partial class AdController
         new("example_channel_id", "Default Channel", NotificationImportance.High, "Generic Notifications");
 
     /// <summary>Days after the launch at which the reminders of the heading and tag-line entries 0 to 3 fire.</summary>
-    public static readonly int[] ReminderDays = [1, 2, 7, 28];
+    public static readonly ImmutableArray<int> ReminderDays = [1, 2, 7, 28];
 
     void ScheduleReminders()
     {

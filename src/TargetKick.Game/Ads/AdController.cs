@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using TargetKick.Game.Promo;
 using TargetKick.Game.State;
 using TargetKick.Platform;
@@ -12,8 +13,15 @@ namespace TargetKick.Game.Ads;
 /// </summary>
 public sealed partial class AdController : Behaviour, IVideoInitializationListener, IVideoLoadListener, IVideoShowListener
 {
-    public static AdController? Instance;
-    public static event DebugEvent? OnDebugLog;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static AdController? Instance => Singleton.Live<AdController>();
+
+    /// <summary>Heard by the listeners of the engine running on the calling thread.</summary>
+    public static event DebugEvent? OnDebugLog
+    {
+        add => DebugLogListeners.OfCurrent().Handlers += value;
+        remove => DebugLogListeners.OfCurrent().Handlers -= value;
+    }
 
     public string BannerID = "";
     public string InterstitialID = "";
@@ -57,7 +65,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     }
 
     /// <summary>Devices that always get test ads: the simulator and the developers' phone.</summary>
-    public static readonly string[] TestDeviceIds = ["SIMULATOR", "3F9A1C07B2D84E6A9C5B0D1E2F3A4B5C"];
+    public static readonly ImmutableArray<string> TestDeviceIds = ["SIMULATOR", "3F9A1C07B2D84E6A9C5B0D1E2F3A4B5C"];
 
     public const string CrossPromotionTemplate = "CrossPromotion";
     public const string PortraitAdsTemplate = "PortraitAds";
@@ -69,7 +77,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     /// <summary>The ads-status question of this launch has had its answer, or failed.</summary>
     internal bool AdsStatusSettled => statusSettled;
 
-    protected override void Awake() => Singleton.Claim(ref Instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start()
     {
@@ -101,7 +109,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     {
         Engine.Ads.AppStateChanged -= OnAppStateChanged;
         requests.ReleaseAll();
-        Singleton.Release(ref Instance, this);
+        Singleton.Release(this);
     }
 
     /// <summary>May run on the network's own thread: it only logs and hands the real work to the main thread.</summary>
@@ -262,7 +270,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
 
     public void DebugLog(string msg)
     {
-        OnDebugLog?.Invoke(msg);
+        DebugLogListeners.Raise(Engine, msg);
         Engine.Log.Info(msg);
     }
 

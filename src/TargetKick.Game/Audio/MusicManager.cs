@@ -6,7 +6,8 @@ namespace TargetKick.Game.Audio;
 /// <summary>Keeps a background track playing across every scene; scenes only mute and unmute it.</summary>
 public sealed class MusicManager : Behaviour
 {
-    public static MusicManager? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static MusicManager? instance => Singleton.Live<MusicManager>();
 
     public AudioClip[] songs = [];
     public int currentSong;
@@ -15,7 +16,7 @@ public sealed class MusicManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
     }
 
@@ -61,5 +62,5 @@ public sealed class MusicManager : Behaviour
         source.Play();
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -9,7 +9,8 @@ namespace TargetKick.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static SoundManager? instance => Singleton.Live<SoundManager>();
 
     public AudioClip? ButtonSound, KickSound, ObjectBreakSound, CollideWithHurdleSound, CoinAddSound,
         YouWinSound, YouLoseSound, WhistleSound, CoinPurchaseSound;
@@ -18,7 +19,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
     }
 
@@ -52,5 +53,5 @@ public sealed class SoundManager : Behaviour
         source.Play();
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -19,13 +19,7 @@ public sealed class LevelScreenArt
     public required Sprite BackArrow { get; init; }
     public required Sprite Video { get; init; }
 
-    public static LevelScreenArt For(Engine engine)
-    {
-        if (engine.Services.TryGetValue(typeof(LevelScreenArt), out var made)) return (LevelScreenArt)made;
-        var art = Create();
-        engine.Services[typeof(LevelScreenArt)] = art;
-        return art;
-    }
+    public static LevelScreenArt For(Engine engine) => engine.Service(Create);
 
     public static LevelScreenArt Create() => new()
     {

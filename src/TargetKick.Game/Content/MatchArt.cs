@@ -84,13 +84,7 @@ public sealed class MatchArt
     }
 
     /// <summary>The engine's art, made on first use (a host that did not register it still gets one).</summary>
-    public static MatchArt Of(Engine engine)
-    {
-        if (engine.Services.TryGetValue(typeof(MatchArt), out var art)) return (MatchArt)art;
-        var made = new MatchArt();
-        engine.Services[typeof(MatchArt)] = made;
-        return made;
-    }
+    public static MatchArt Of(Engine engine) => engine.Service(() => new MatchArt());
 
     static Sprite[] Sprites(Texture[] textures) => textures.Select(t => new Sprite(t)).ToArray();
 }

@@ -11,7 +11,8 @@ namespace TargetKick.Game.Promo;
 /// </summary>
 public sealed class CPManager : Behaviour
 {
-    public static CPManager? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static CPManager? instance => Singleton.Live<CPManager>();
 
     public string user_continent = "";
     public string user_country = "";
@@ -36,7 +37,7 @@ public sealed class CPManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         if (string.IsNullOrEmpty(cp_url)) cp_url = ServiceAddresses.Manager(Engine);
         if (string.IsNullOrEmpty(PreIcon_url)) PreIcon_url = ServiceAddresses.IconFolder(Engine);
     }
@@ -50,7 +51,7 @@ public sealed class CPManager : Behaviour
     protected override void OnDestroy()
     {
         requests.ReleaseAll();
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     /// <summary>Starts the chain once; without a network it is not tried again in this launch.</summary>

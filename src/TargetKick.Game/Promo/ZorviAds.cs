@@ -13,7 +13,8 @@ public sealed class ZorviAds : Behaviour
 {
     public const string FirstCountDownText = "5 Sec...";
 
-    public static ZorviAds? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static ZorviAds? instance => Singleton.Live<ZorviAds>();
 
     public Text? SkipAdsCountDownText;
     public Text? Heading;
@@ -35,7 +36,7 @@ public sealed class ZorviAds : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         if (string.IsNullOrEmpty(AdsDetailsURL)) AdsDetailsURL = ServiceAddresses.HouseAd(Engine);
     }
 
@@ -44,7 +45,7 @@ public sealed class ZorviAds : Behaviour
     protected override void OnDestroy()
     {
         requests.ReleaseAll();
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using TargetKick.Game.Ads;
 using TargetKick.Game.Content;
@@ -11,7 +12,7 @@ namespace TargetKick.Game.Scenes;
 public static class MenuScene
 {
     /// <summary>Coins each day button of the daily reward claims, day 1 first.</summary>
-    public static readonly int[] DailyRewardCoins = [20, 40, 60, 80, 100, 150, 200, 300];
+    public static readonly ImmutableArray<int> DailyRewardCoins = [20, 40, 60, 80, 100, 150, 200, 300];
 
     public static void Build(Engine engine)
     {

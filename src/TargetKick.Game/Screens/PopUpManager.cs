@@ -10,7 +10,8 @@ namespace TargetKick.Game.Screens;
 /// </summary>
 public sealed class PopUpManager : Behaviour
 {
-    public static PopUpManager? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static PopUpManager? instance => Singleton.Live<PopUpManager>();
 
     public GameObject? popUpCanvas;
     public Text? popUpHeadingText, popUpMessageText;
@@ -18,7 +19,7 @@ public sealed class PopUpManager : Behaviour
 
     public const string RatingTemplate = "RatingManager";
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start()
     {
@@ -103,5 +104,5 @@ public sealed class PopUpManager : Behaviour
         popUpCanvas?.SetActive(true);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

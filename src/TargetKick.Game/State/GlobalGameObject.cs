@@ -9,7 +9,8 @@ namespace TargetKick.Game.State;
 /// </summary>
 public sealed class GlobalGameObject : Behaviour
 {
-    public static GlobalGameObject? instance;
+    /// <summary>The live one of the engine running on the calling thread, or none.</summary>
+    public static GlobalGameObject? instance => Singleton.Live<GlobalGameObject>();
 
     public DateTime currentDate;
 
@@ -19,7 +20,7 @@ public sealed class GlobalGameObject : Behaviour
     protected override void Awake()
     {
         currentDate = Engine.Now;
-        Singleton.Claim(ref instance, this);
+        Singleton.Claim(this);
     }
 
     protected override void Start()
@@ -88,6 +89,6 @@ public sealed class GlobalGameObject : Behaviour
 
     protected override void OnDestroy()
     {
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 }

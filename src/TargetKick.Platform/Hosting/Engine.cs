@@ -9,6 +9,9 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    // Flows with the caller (threads and awaits alike), so engines on different threads never see each other.
+    static readonly AsyncLocal<Engine?> current = new();
+
     // A null action is a delayed destruction of the owner (kept without a closure: every hit makes some).
     readonly List<(double Due, Action? Action, GameObject? Owner)> scheduled = new();
     readonly List<Behaviour> startQueue = new();
@@ -94,8 +97,36 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// The engine running on the calling thread: the one inside whose frame the caller is, else the one its
+    /// host made current. Only the game's static instance references read it; everything else has its object.
+    /// </summary>
+    public static Engine? Current => current.Value is { IsDisposed: false } engine ? engine : null;
+
+    /// <summary>Makes this engine the current one of the calling thread (and of what it awaits), until another is.</summary>
+    public void MakeCurrent() => current.Value = this;
+
     public T Service<T>() where T : class =>
-        Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} registered.");
+        TryService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} registered.");
+
+    public T? TryService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The registered <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (TryService<T>() is { } found) return found;
+        var made = make();
+        Services[typeof(T)] = made;
+        return made;
+    }
+
+    public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
+
+    /// <summary>Unregisters <typeparamref name="T"/> when <paramref name="service"/> is what is registered.</summary>
+    public void RemoveService<T>(T service) where T : class
+    {
+        if (TryService<T>() == service) Services.Remove(typeof(T));
+    }
 
     public GameObject? Find(string name) => Objects.Find(name);
 
@@ -126,6 +157,26 @@ public sealed class Engine : IDisposable
     public void Tick(double frameSeconds, in InputFrame input)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var previous = current.Value;
+        // A host that made this engine current pays nothing here; one that did not gets it for the frame.
+        if (previous == this)
+        {
+            RunFrame(frameSeconds, input);
+            return;
+        }
+        current.Value = this;
+        try
+        {
+            RunFrame(frameSeconds, input);
+        }
+        finally
+        {
+            current.Value = previous;
+        }
+    }
+
+    void RunFrame(double frameSeconds, in InputFrame input)
+    {
         if (!started)
         {
             started = true;
@@ -231,6 +282,21 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
+        // What the objects do as they go (a singleton clearing its reference) is done as this engine.
+        var previous = current.Value;
+        current.Value = this;
+        try
+        {
+            DestroyEverything();
+        }
+        finally
+        {
+            current.Value = previous == this ? null : previous;
+        }
+    }
+
+    void DestroyEverything()
+    {
         foreach (var obj in Objects.All.ToArray())
             if (!obj.IsDestroyed && obj.Transform.Parent == null) obj.DestroyNow();
         Objects.Compact();

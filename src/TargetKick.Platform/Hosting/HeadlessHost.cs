@@ -35,6 +35,8 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
             Settings = new Settings(options.Settings),
         });
+        // The caller drives this game from here on: the game's instance references it reads are this engine's.
+        engine.MakeCurrent();
         register(engine);
         return new HeadlessHost(engine, device);
     }

@@ -6,7 +6,6 @@ using TargetKick.Platform.Tests.Web;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class AdsStatusTests
 {
     [Theory]

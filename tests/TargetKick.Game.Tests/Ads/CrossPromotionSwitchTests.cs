@@ -5,7 +5,6 @@ using TargetKick.Platform.Tests.Web;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class CrossPromotionSwitchTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using TargetKick.Platform.Tests.Web;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class FirstNetworkFormatTests
 {
     static readonly AdValue Earned = new(9_876_543_210_123, "EUR", AdValuePrecision.Precise);

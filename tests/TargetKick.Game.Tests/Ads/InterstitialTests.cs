@@ -7,7 +7,6 @@ using TargetKick.Platform.Tests.Web;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class InterstitialTests
 {
     public enum Shown { Interstitial, SecondNetwork, HouseAd, NoAdLine, Nothing }

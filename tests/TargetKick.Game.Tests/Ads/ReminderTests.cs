@@ -4,7 +4,6 @@ using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class ReminderTests
 {
     static readonly string ClosedService = GameSession.NoServices["Promotion:BaseAddress"];

@@ -9,7 +9,6 @@ using TargetKick.PromotionService.Tests;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class StartUpTests
 {
     static readonly AdKind[] FiveFormats = [AdKind.Banner, AdKind.Interstitial, AdKind.Rewarded, AdKind.RewardedInterstitial, AdKind.AppOpen];

@@ -4,7 +4,6 @@ using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Game.Tests.Ads;
 
-[Collection(EngineCollection.Name)]
 public sealed class StoreLinkTests
 {
     const string ById = @"^https://play\.google\.com/store/apps/dev\?id=[0-9]+$";

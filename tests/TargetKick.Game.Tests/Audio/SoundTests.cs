@@ -3,7 +3,6 @@ using TargetKick.Game.Tests.Support;
 
 namespace TargetKick.Game.Tests.Audio;
 
-[Collection(EngineCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     readonly GameSession session = new();

@@ -10,7 +10,6 @@ using TargetKick.Platform.Hosting;
 namespace TargetKick.Game.Tests.Content;
 
 /// <summary>The match scene's content as the match logic relies on it: kickers, feet, paths and names.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MatchSceneContentTests : IDisposable
 {
     readonly GameSession session = new();

@@ -7,7 +7,6 @@ using TargetKick.Platform.Hosting;
 namespace TargetKick.Game.Tests.Content;
 
 /// <summary>The templates the match places: what the ball's hit handling and the aim need of them.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MatchTemplateTests : IDisposable
 {
     readonly HeadlessHost game = HeadlessHost.Start(new HostOptions { Seed = 7, Settings = GameSession.NoServices }, TargetKickGame.Register);

@@ -10,7 +10,6 @@ using TargetKick.Platform.Tests.Web;
 namespace TargetKick.Game.Tests.Flow;
 
 /// <summary>Where the screens ask the ad controller for an ad, and where they must not.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class AdBreakTests : IDisposable
 {
     readonly GameSession session = new();

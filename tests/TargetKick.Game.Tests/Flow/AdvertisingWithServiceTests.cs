@@ -11,7 +11,6 @@ using TargetKick.PromotionService.Tests;
 namespace TargetKick.Game.Tests.Flow;
 
 /// <summary>A new player's first minutes with the maker's promotion service running, and with it stopped.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class AdvertisingWithServiceTests : IDisposable
 {
     const string GameId = "com.targetkick.game";

@@ -7,7 +7,6 @@ using TargetKick.Platform.Hosting;
 namespace TargetKick.Game.Tests.Flow;
 
 /// <summary>A new player's whole road, driven only through the pointer and the screens' own buttons.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class WholeLoopTests : IDisposable
 {
     readonly GameSession session = new();

@@ -6,7 +6,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class CameraFollowTests : IDisposable
 {
     static readonly Vector3 TargetSpot = new(-10, 2, 20);

@@ -6,7 +6,6 @@ using TargetKick.Platform;
 namespace TargetKick.Game.Tests.Match;
 
 /// <summary>The challenge screen: the game's own where it can show the case, a hand-built one for odd scene values.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ChallengeTests
 {
     const double Frame = 1.0 / 60;

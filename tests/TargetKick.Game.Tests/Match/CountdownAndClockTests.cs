@@ -2,7 +2,6 @@ using TargetKick.Game.Tests.Support;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class CountdownAndClockTests
 {
     /// <summary>Game seconds after the scene start at which the whistle sounded and play began.</summary>

@@ -5,7 +5,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class KickTests
 {
     /// <summary>A solo level whose placements always use the standard target and whose opponent never kicks.</summary>

@@ -9,7 +9,6 @@ using TargetKick.Platform;
 namespace TargetKick.Game.Tests.Match;
 
 /// <summary>The opponent, the camera and the scenery in the game's own match scene.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MatchSceneTests
 {
     const double Frame = 1.0 / 60;

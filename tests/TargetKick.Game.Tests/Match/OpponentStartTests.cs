@@ -4,7 +4,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class OpponentStartTests
 {
     /// <summary>

@@ -3,7 +3,6 @@ using TargetKick.Game.Tests.Support;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class PausePanelTests
 {
     [Theory]

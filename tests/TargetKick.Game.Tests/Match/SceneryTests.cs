@@ -8,7 +8,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class SceneryTests
 {
     static readonly string[] Captions = ["YouWinText", "YouLostText", "ReplayText", "ResumeText", "MenuText", "PauseText"];

@@ -5,7 +5,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
-[Collection(EngineCollection.Name)]
 public sealed class TargetPlacementTests
 {
     const float X = GameManager.TargetPlaneX;

@@ -5,7 +5,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class CrossPromotionPlacementTests
 {
     static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

@@ -8,7 +8,6 @@ using TargetKick.PromotionService.Tests;
 
 namespace TargetKick.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class CrossPromotionTests
 {
     const string GeoPath = "/geo/json/";

@@ -6,7 +6,6 @@ using TargetKick.Platform.Tests.Web;
 
 namespace TargetKick.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class HouseAdTests
 {
     const string DetailsPath = "/zorvi_ads/zorviads.php";

@@ -5,7 +5,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class PromoSingletonTests
 {
     static Component? Live(string template) =>

@@ -6,7 +6,6 @@ using static TargetKick.Game.Tests.Screens.LevelScreens;
 
 namespace TargetKick.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class LevelFailedTests : IDisposable
 {
     readonly GameSession session = new();

@@ -7,7 +7,6 @@ using static TargetKick.Game.Tests.Screens.LevelScreens;
 
 namespace TargetKick.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class LevelScreenLabelTests : IDisposable
 {
     readonly GameSession session = new();

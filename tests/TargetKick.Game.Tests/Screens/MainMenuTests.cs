@@ -5,7 +5,6 @@ using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class MainMenuTests : IDisposable
 {
     readonly GameSession session = new();

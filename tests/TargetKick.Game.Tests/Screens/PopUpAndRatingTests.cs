@@ -4,7 +4,6 @@ using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class PopUpAndRatingTests : IDisposable
 {
     readonly GameSession session = new();

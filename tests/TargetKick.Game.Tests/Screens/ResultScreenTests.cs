@@ -7,7 +7,6 @@ using static TargetKick.Game.Tests.Screens.LevelScreens;
 namespace TargetKick.Game.Tests.Screens;
 
 /// <summary>What the level-complete and level-failed screens have in common.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ResultScreenTests : IDisposable
 {
     readonly GameSession session = new();

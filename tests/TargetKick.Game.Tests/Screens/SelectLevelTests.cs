@@ -5,7 +5,6 @@ using static TargetKick.Game.Tests.Screens.LevelScreens;
 
 namespace TargetKick.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class SelectLevelTests : IDisposable
 {
     readonly GameSession session = new();

@@ -5,7 +5,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.State;
 
-[Collection(EngineCollection.Name)]
 public sealed class FirstRunAndDailyRewardTests : IDisposable
 {
     readonly GameSession session = new();

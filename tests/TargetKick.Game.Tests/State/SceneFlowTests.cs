@@ -6,7 +6,6 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.State;
 
-[Collection(EngineCollection.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
     readonly GameSession session = new();

@@ -5,13 +5,6 @@ using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Game.Tests.Support;
 
-/// <summary>Engines share the game's singleton references, so no two tests run one at the same time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineCollection
-{
-    public const string Name = "engine";
-}
-
 /// <summary>
 /// A saved game in a temporary folder, a clock the test moves, and the game launched on it as often
 /// as a test likes (each launch a new engine, like a new run of the application).

@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.Animation;
 
-[Collection(EngineCollection.Name)]
 public class AnimationPlaybackTests
 {
     static void SameTurn(Quaternion expected, Quaternion actual) =>

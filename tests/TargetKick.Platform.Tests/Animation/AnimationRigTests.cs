@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.Animation;
 
-[Collection(EngineCollection.Name)]
 public class AnimationRigTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class AudioSourceTests
 {
     static AudioSource Source(Engine engine, double seconds)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class CameraTests
 {
     static Camera MakeCamera(Engine engine, Vector3 position, Vector3 euler)

@@ -2,7 +2,6 @@ using TargetKick.Platform.Tests.UI;
 
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class HeadlessHostTests
 {
     [Fact]

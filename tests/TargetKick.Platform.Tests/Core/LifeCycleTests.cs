@@ -1,6 +1,5 @@
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class LifeCycleTests
 {
     [Fact]

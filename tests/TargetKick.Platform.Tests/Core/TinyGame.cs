@@ -2,13 +2,6 @@ using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Platform.Tests.Core;
 
-/// <summary>Engines built by these tests run one at a time, like the game's own tests.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineCollection
-{
-    public const string Name = "platform engine";
-}
-
 /// <summary>A headless game whose only scene the test builds; no saved game on disk.</summary>
 static class TinyGame
 {

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class TransformTests
 {
     const float Tolerance = 1e-4f;

@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace TargetKick.Platform.Tests.Core;
 
-[Collection(EngineCollection.Name)]
 public class WaitingRoutineTests
 {
     /// <summary>Frames of a routine's life: the frame it ran each of its parts in.</summary>

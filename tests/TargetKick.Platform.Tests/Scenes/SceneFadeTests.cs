@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public class SceneFadeTests
 {
     static HeadlessHost TwoScenesWithButtons(List<string> clicks)

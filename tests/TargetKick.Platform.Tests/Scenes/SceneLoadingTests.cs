@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public class SceneLoadingTests
 {
     /// <summary>Three scenes, each with an object named after it; "Home" also leaves a survivor with a child.</summary>

@@ -4,7 +4,6 @@ using TargetKick.Platform.Tests.Core;
 namespace TargetKick.Platform.Tests.Sdk;
 
 /// <summary>A full-window ad or video covers the app like another screen: the game under it stands still.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class CoveredByAdTests
 {
     sealed class FrameCounter : Behaviour

@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.UI;
 
-[Collection(EngineCollection.Name)]
 public class InputFieldTests
 {
     /// <summary>A name field with its label and placeholder, and a button elsewhere.</summary>

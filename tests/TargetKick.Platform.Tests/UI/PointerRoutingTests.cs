@@ -4,7 +4,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.UI;
 
-[Collection(EngineCollection.Name)]
 public class PointerRoutingTests
 {
     /// <summary>Buttons "Left" and "Right" side by side on a canvas; the rest of the window is empty.</summary>

@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.UI;
 
-[Collection(EngineCollection.Name)]
 public class RectTransformTests
 {
     /// <summary>anchor min, anchor max, pivot, position, size; the rectangle inside a parent at (100, 100) of 400 × 200.</summary>

@@ -3,7 +3,6 @@ using TargetKick.Platform.Tests.Core;
 
 namespace TargetKick.Platform.Tests.Web;
 
-[Collection(EngineCollection.Name)]
 public class RequestRoutineTests
 {
     /// <summary>Steps frames (yielding the test thread) until the condition holds.</summary>
