@@ -1,7 +1,6 @@
 using System.Numerics;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;

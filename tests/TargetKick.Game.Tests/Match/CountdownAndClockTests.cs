@@ -1,4 +1,3 @@
-using TargetKick.Game.Tests.Support;
 
 namespace TargetKick.Game.Tests.Match;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TargetKick.Game.Match;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;

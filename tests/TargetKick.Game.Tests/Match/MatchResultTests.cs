@@ -1,6 +1,5 @@
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;

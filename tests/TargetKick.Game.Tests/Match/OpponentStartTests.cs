@@ -1,5 +1,4 @@
 using TargetKick.Game.Match;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;

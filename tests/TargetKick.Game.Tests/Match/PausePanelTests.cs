@@ -1,5 +1,4 @@
 using TargetKick.Game.State;
-using TargetKick.Game.Tests.Support;
 
 namespace TargetKick.Game.Tests.Match;
 

@@ -3,7 +3,6 @@ using TargetKick.Game.Audio;
 using TargetKick.Game.I18n;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;

@@ -1,6 +1,5 @@
 using TargetKick.Game.Promo;
 using TargetKick.Game.Scenes;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 using TargetKick.Platform.Tests.Web;
 
