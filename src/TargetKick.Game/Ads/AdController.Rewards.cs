@@ -1,10 +1,10 @@
-using TargetKick.Game.Screens;
+using TargetKick.Game.State;
 
 namespace TargetKick.Game.Ads;
 
 /// <summary>
-/// Rewarded videos: which format plays, and where the reward goes. The reward travels by name and the
-/// screen is looked up when it arrives, so a player who has moved on gets nothing.
+/// Rewarded videos: which format plays, and the announcement of a reward earned. The reward travels by
+/// name and only a screen of that name present when it arrives takes it, so a player who has moved on gets nothing.
 /// </summary>
 public sealed partial class AdController
 {
@@ -21,20 +21,6 @@ public sealed partial class AdController
     /// <summary>Only the first network counts: with it switched off the screens offer no video.</summary>
     public bool isRewardedVideoAvailable() => UsesFirstNetwork && (rewardedAd != null || rewardedInterstitialAd != null);
 
-    public void UserCompletedRewardedVideo()
-    {
-        var objects = Engine.Objects;
-        switch (rewardName)
-        {
-            case VideoAds.LevelCompleteReward:
-                objects.FindComponent<LevelCompleteManager>()?.RewardAfterWatchingVideo();
-                break;
-            case VideoAds.SelectLevelReward:
-                objects.FindComponent<SelectLevelManager>()?.RewardAfterWatchingVideo();
-                break;
-            case VideoAds.LevelFailedReward:
-                objects.FindComponent<LevelFailedManager>()?.RewardAfterWatchingVideo();
-                break;
-        }
-    }
+    /// <summary>Announces the reward under the name last asked for; the screen of that name, if present, takes it.</summary>
+    public void UserCompletedRewardedVideo() => ScreenSignals.Of(Engine).VideoRewardEarned.Raise(rewardName);
 }

@@ -23,6 +23,8 @@ public sealed class LevelCompleteManager : Behaviour
     public Text? NoVdoText;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
+    protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.LevelCompleteReward, RewardAfterWatchingVideo);
+
     protected override void Start()
     {
         var prefs = Engine.Prefs;

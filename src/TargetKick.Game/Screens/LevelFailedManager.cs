@@ -21,6 +21,8 @@ public sealed class LevelFailedManager : Behaviour
     public Text? NoVdoText;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
+    protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.LevelFailedReward, RewardAfterWatchingVideo);
+
     protected override void Start()
     {
         PlayerRankSetup();

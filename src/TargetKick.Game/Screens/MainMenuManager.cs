@@ -27,6 +27,8 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>The reward day opened this visit (1..8), or 0.</summary>
     public int OpenedRewardDay { get; private set; }
 
+    protected override void Awake() => ScreenSignals.Of(Engine).RewardDayOpened.Listen(this, OpenRewardDay);
+
     protected override void Start()
     {
         RefreshBalance();

@@ -25,6 +25,8 @@ public sealed class SelectLevelManager : Behaviour
     public Text? CurrentCoinText, CurrentMoneyText;
     public GameObject? PurchaseCoinContainer;
 
+    protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.SelectLevelReward, RewardAfterWatchingVideo);
+
     protected override void Start()
     {
         CheckLanguage();

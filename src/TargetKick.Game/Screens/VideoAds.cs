@@ -1,4 +1,5 @@
 using TargetKick.Game.Ads;
+using TargetKick.Game.State;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Screens;
@@ -17,4 +18,14 @@ public static class VideoAds
     public static bool IsRewardedVideoAvailable(Engine engine) => AdController.Instance?.isRewardedVideoAvailable() ?? false;
 
     public static void ShowRewardedVideo(Engine engine, string rewardName) => AdController.Instance?.ShowRewardedVideo(rewardName);
+
+    /// <summary>
+    /// <paramref name="reward"/> runs when a reward of exactly <paramref name="rewardName"/> is earned while
+    /// <paramref name="screen"/> is present.
+    /// </summary>
+    public static void ReceiveRewards(Behaviour screen, string rewardName, Action reward) =>
+        ScreenSignals.Of(screen.Engine).VideoRewardEarned.Listen(screen, name =>
+        {
+            if (string.Equals(name, rewardName, StringComparison.Ordinal)) reward();
+        });
 }

@@ -1,4 +1,3 @@
-using TargetKick.Game.Screens;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.State;
@@ -82,9 +81,8 @@ public sealed class GlobalGameObject : Behaviour
             if (prefs.GetInt(PrefKeys.ClaimedRewardForDay(d)) == 0) { day = d; break; }
         }
         if (day == 0) return;
-        var menu = Engine.Find("ScriptManager")?.GetComponent<MainMenuManager>();
-        if (menu == null) return;
-        menu.OpenRewardDay(day);
+        // The main menu listens for it; outside the menu nobody takes the day.
+        ScreenSignals.Of(Engine).RewardDayOpened.Raise(day);
     }
 
     protected override void OnDestroy()

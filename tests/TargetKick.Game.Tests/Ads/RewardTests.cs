@@ -1,6 +1,8 @@
 using TargetKick.Game.Ads;
+using TargetKick.Game.Screens;
 using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
+using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
 using TargetKick.Platform.Sdk;
 using TargetKick.Platform.Tests.Web;
@@ -186,5 +188,46 @@ public sealed class RewardTests
         controller.ShowRewardedInterstitialAd();
         Assert.Contains("Rewarded Interstitial ad is not ready yet.", game.LogLines);
         Assert.Equal(1, AdGame.RequestedKinds(game).Count(k => k == AdKind.RewardedInterstitial));
+    }
+
+    /// <summary>A listener of the reward announcement that is none of the game's screens.</summary>
+    public sealed class RewardProbe : Behaviour
+    {
+        public List<string> Heard { get; } = new();
+
+        protected override void Awake() => ScreenSignals.Of(Engine).VideoRewardEarned.Listen(this, Heard.Add);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.LevelComplete, "complete", true, true)]
+    [InlineData(SceneNames.LevelFailed, "levelFailed", true, true)]
+    [InlineData(SceneNames.SelectLevel, "selectLevel", true, true)]
+    // Names are compared exactly: another case, or another screen's name, pays nothing here.
+    [InlineData(SceneNames.SelectLevel, "SelectLevel", true, false)]
+    [InlineData(SceneNames.LevelFailed, "complete", true, false)]
+    // A screen whose object is switched off is not present.
+    [InlineData(SceneNames.LevelComplete, "complete", false, false)]
+    public void An_earned_reward_is_announced_by_name_and_the_screen_present_under_that_name_takes_it(
+        string scene, string rewardName, bool screenActive, bool pays)
+    {
+        using var session = new GameSession();
+        var game = session.LaunchInScene(scene, LevelThree);
+        var probe = new GameObject(game.Engine, "Probe").AddComponent<RewardProbe>();
+        var objects = game.Engine.Objects;
+        Behaviour screen = scene switch
+        {
+            SceneNames.LevelComplete => objects.FindComponent<LevelCompleteManager>()!,
+            SceneNames.LevelFailed => objects.FindComponent<LevelFailedManager>()!,
+            _ => objects.FindComponent<SelectLevelManager>()!,
+        };
+        screen.GameObject.SetActive(screenActive);
+        var before = Balance(game);
+
+        var controller = AdController.Instance!;
+        controller.rewardName = rewardName;
+        controller.UserCompletedRewardedVideo();
+
+        Assert.Equal([rewardName], probe.Heard);
+        Assert.Equal(pays ? (before.Coins + 100, before.Money + 5) : before, Balance(game));
     }
 }

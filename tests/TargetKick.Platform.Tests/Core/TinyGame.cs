@@ -28,12 +28,7 @@ public sealed class Journal
 {
     public List<string> Lines { get; } = new();
 
-    public static Journal Of(Engine engine)
-    {
-        if (!engine.Services.TryGetValue(typeof(Journal), out var journal))
-            engine.Services[typeof(Journal)] = journal = new Journal();
-        return (Journal)journal;
-    }
+    public static Journal Of(Engine engine) => engine.Service(() => new Journal());
 
     /// <summary>The lines of one step ("start", "update", ...), as "Name.step".</summary>
     public string[] Of(string step) => Lines.Where(l => l.EndsWith("." + step, StringComparison.Ordinal)).ToArray();
