@@ -13,6 +13,6 @@ public static class HealthEndpoint
             patience.CancelAfter(TimeSpan.FromSeconds(3));
             return await database.IsReachableAsync(patience.Token)
                 ? TextReply.Of("OK")
-                : TextReply.Error(StatusCodes.Status503ServiceUnavailable, "The database cannot be reached.");
+                : TextReply.Error(StatusCodes.Status503ServiceUnavailable, DatabaseOutage.Message);
         });
 }

@@ -70,6 +70,7 @@ public static class PromotionServer
         if (settings.GeoAccessKey.Length == 0)
             log.LogWarning("No geolocation access key is set: every geolocation request will be refused.");
 
+        DatabaseOutage.Use(app);
         ManagerEndpoint.Map(app);
         HouseAdEndpoint.Map(app);
         PictureEndpoints.Map(app);

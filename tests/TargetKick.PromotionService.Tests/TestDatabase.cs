@@ -122,6 +122,12 @@ public sealed class PostgresTestDatabase : TestDatabase
     public override async ValueTask DisposeAsync()
     {
         await _database.DisposeAsync();
+        await DropAsync();
+    }
+
+    /// <summary>Takes the database away under the services using it, as a lost server would.</summary>
+    public async Task DropAsync()
+    {
         await using var connection = new NpgsqlConnection(_server);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{_name}\" WITH (FORCE)", connection);

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+
+namespace TargetKick.PromotionService.Tests;
+
+/// <summary>The service as its own process, which a test can kill outright or ask to stop with SIGTERM.</summary>
+public sealed partial class ServiceProcess : IAsyncDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _output = [];
+
+    private ServiceProcess(Process process, Uri baseAddress)
+    {
+        _process = process;
+        BaseAddress = baseAddress;
+    }
+
+    public Uri BaseAddress { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+                return string.Join('\n', _output);
+        }
+    }
+
+    public static async Task<ServiceProcess> StartAsync(TestDatabase database)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (string arg in (string[])[Path.Combine(AppContext.BaseDirectory, "TargetKick.PromotionService.dll"),
+                     "--urls=http://127.0.0.1:0", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information", .. database.Args])
+            start.ArgumentList.Add(arg);
+
+        var process = new Process { StartInfo = start };
+        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var output = new List<string>();
+        void Keep(string? line)
+        {
+            if (line is null)
+                return;
+            lock (output)
+                output.Add(line);
+            Match match = ListeningLine().Match(line);
+            if (match.Success)
+                listening.TrySetResult(new Uri(match.Groups[1].Value + "/"));
+        }
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("The service ended before it listened."));
+        process.EnableRaisingEvents = true;
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            Uri address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+            var service = new ServiceProcess(process, address);
+            lock (output)
+                service._output.AddRange(output);
+            return service;
+        }
+        catch (Exception e)
+        {
+            process.Kill();
+            string said;
+            lock (output)
+                said = string.Join('\n', output);
+            throw new InvalidOperationException($"The service did not start: {e.Message}\n{said}", e);
+        }
+    }
+
+    /// <summary>kill -9: no chance to finish anything.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    /// <summary>What a service manager sends to stop it; returns the exit code.</summary>
+    public async Task<int> TerminateAsync()
+    {
+        if (SendSignal(_process.Id, SignalTerm) != 0)
+            throw new InvalidOperationException("SIGTERM could not be sent.");
+        await _process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60));
+        return _process.ExitCode;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+            Kill();
+        await Task.CompletedTask;
+        _process.Dispose();
+    }
+
+    private const int SignalTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    [GeneratedRegex(@"Now listening on: (http://\S+)")]
+    private static partial Regex ListeningLine();
+}
