@@ -25,8 +25,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Retries of a refused spot before placement gives up.</summary>
     public const int PlacementRetries = 3;
 
-    /// <summary>How far the clock runs each frame at time scale 1: full after 10,000 frames.</summary>
+    /// <summary>How far the clock runs in a 60th of a second of game time: full after 10,000/60 s of play.</summary>
     public const double ClockStep = 0.0001;
+
+    /// <summary>The frame rate the clock's step was made for; the clock runs by game time, whatever the rate.</summary>
+    public const double ClockFrameRate = 60;
 
     public const string CompoundTargetTag = "Target_2";
 
@@ -207,13 +210,16 @@ public sealed class GameManager : Behaviour
 
     // Clock and decision
 
-    /// <summary>One frame of the match clock; only timed levels show it on the bars and are decided by it.</summary>
+    /// <summary>
+    /// One frame of the match clock, by this frame's game time: a slow machine's longer frames run it as
+    /// far as the same time of quick ones. Only timed levels show it on the bars and are decided by it.
+    /// </summary>
     public void TimeManagement()
     {
         if (!GameStarted) return;
         // The field may have been set from outside (the scene's starting value, the decision's 1).
         if ((float)clock != LevelTime) clock = LevelTime;
-        clock += ClockStep * Engine.Clock.TimeScale;
+        clock += ClockStep * ClockFrameRate * Engine.Clock.DeltaTime;
         LevelTime = (float)clock;
         if (rule is not { Decision: MatchDecision.Timed }) return;
         if (Player1FillAmount != null) Player1FillAmount.FillAmount = LevelTime;

@@ -3,20 +3,25 @@ using System.Numerics;
 namespace TargetKick.Platform.Hosting;
 
 /// <summary>
-/// Runs the game without a window or sound, 1/60 s a frame as fast as the processor allows. Tests and
-/// benchmarks drive it through the same pointer routing and back key as a player.
+/// Runs the game without a window or sound, frames of <see cref="FrameSeconds"/> (1/60 s unless the
+/// options say otherwise) as fast as the processor allows. Tests and benchmarks drive it through the
+/// same pointer routing and back key as a player.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const double DefaultFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Longest frame a host steps: the desktop's cap on a stalled frame.</summary>
+    public const double MaxFrameSeconds = 0.1;
 
     readonly RecordingDevice device;
     InputFrame next;
 
-    HeadlessHost(Engine engine, RecordingDevice device)
+    HeadlessHost(Engine engine, RecordingDevice device, double frameSeconds)
     {
         Engine = engine;
         this.device = device;
+        FrameSeconds = frameSeconds;
         Pointer = new PointerDriver(this);
     }
 
@@ -38,8 +43,19 @@ public sealed class HeadlessHost : IDisposable
         // The caller drives this game from here on: the game's instance references it reads are this engine's.
         engine.MakeCurrent();
         register(engine);
-        return new HeadlessHost(engine, device);
+        return new HeadlessHost(engine, device, FrameLength(options.FrameSeconds, log));
     }
+
+    /// <summary>The frame length asked for, or the default with a line in the log when it is no usable length.</summary>
+    static double FrameLength(double asked, Log log)
+    {
+        if (asked > 0 && asked <= MaxFrameSeconds) return asked;
+        log.Info($"Frame length {asked} s is not between 0 and {MaxFrameSeconds} s; frames of 1/60 s are run instead.");
+        return DefaultFrameSeconds;
+    }
+
+    /// <summary>Seconds of one frame.</summary>
+    public double FrameSeconds { get; }
 
     public Engine Engine { get; }
     public PointerDriver Pointer { get; }
@@ -51,7 +67,7 @@ public sealed class HeadlessHost : IDisposable
 
     public GameObject? Find(string name) => Engine.Find(name);
 
-    /// <summary>Runs frames of 1/60 s.</summary>
+    /// <summary>Runs frames of <see cref="FrameSeconds"/>.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -15,6 +15,12 @@ public sealed class HostOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 
+    /// <summary>
+    /// Game seconds of one headless frame (before the time scale); 1/60 s by default, so that tests
+    /// can run the game at the frame rates a slow machine gives.
+    /// </summary>
+    public double FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
+
     /// <summary>Echo log lines to the console.</summary>
     public bool EchoLog { get; init; }
 

@@ -1,3 +1,4 @@
+using TargetKick.Game.Match;
 
 namespace TargetKick.Game.Tests.Match;
 
@@ -77,5 +78,34 @@ public sealed class CountdownAndClockTests
         Assert.Equal(timed, game.ResultContainer!.ActiveSelf && game.LostText!.ActiveSelf);
         Assert.Equal(timed ? 1f : 0f, game.Player1FillAmount!.FillAmount);
         Assert.Equal(timed ? 1f : 0f, game.Player2FillAmount!.FillAmount);
+    }
+
+    /// <summary>
+    /// The clock runs by game time: full 10,000/60 s of play after kick-off at time scale 1, on any
+    /// frame length, and the race's hidden clock with it.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 1 / 30.0, 1f, 5_000)]
+    [InlineData(10, 1 / 24.0, 1f, 4_000)]
+    [InlineData(5, 1 / 30.0, 0.5f, 10_000)]
+    [InlineData(7, 1 / 60.0, 2f, 5_000)]
+    [InlineData(9, 1 / 30.0, 1f, 5_000)]
+    public void The_clock_fills_after_the_same_game_time_at_any_frame_rate(int level, double frameSeconds, float timeScale, int frames)
+    {
+        using var match = MatchRun.Start(level, frameSeconds: frameSeconds);
+        var game = match.Manager;
+        game.AIPlayer?.SetActive(false);
+        match.RunToKickOff();
+        match.Engine.Clock.TimeScale = timeScale;
+        var kickOff = match.Engine.Clock.Time;
+
+        match.Game.Step(frames / 2);
+        Assert.Equal(0.5f, game.LevelTime, 1e-4f);
+        match.Game.Step(frames - frames / 2 - 1);
+        Assert.True(game.LevelTime < 1);
+        match.Game.Step();
+        Assert.Equal(1f, game.LevelTime);
+        Assert.Equal(10_000 / 60.0, match.Engine.Clock.Time - kickOff, 1e-3);
+        Assert.Equal(LevelRules.IsTimed(level), game.Decided);
     }
 }

@@ -17,8 +17,9 @@ sealed class MatchRun : IDisposable
 {
     readonly GameSession session = new();
 
-    MatchRun(int level, int opponent, int seed)
+    MatchRun(int level, int opponent, int seed, double frameSeconds)
     {
+        session.FrameSeconds = frameSeconds;
         Game = session.LaunchInScene(SceneNames.Game,
             new Dictionary<string, int> { [PrefKeys.CurrentLevel] = level, [PrefKeys.OpponentPlayers] = opponent },
             ShareArt, seed);
@@ -28,7 +29,8 @@ sealed class MatchRun : IDisposable
         Kick = manager.GetComponent<BallLauncher>()!;
     }
 
-    public static MatchRun Start(int level, int opponent = 0, int seed = 7) => new(level, opponent, seed);
+    public static MatchRun Start(int level, int opponent = 0, int seed = 7, double frameSeconds = HeadlessHost.DefaultFrameSeconds) =>
+        new(level, opponent, seed, frameSeconds);
 
     public HeadlessHost Game { get; }
     public GameManager Manager { get; }

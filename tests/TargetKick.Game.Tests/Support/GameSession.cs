@@ -38,6 +38,9 @@ public sealed class GameSession : IDisposable
     };
     public HeadlessHost? Game { get; private set; }
 
+    /// <summary>Length of the frames of the next launch.</summary>
+    public double FrameSeconds { get; set; } = HeadlessHost.DefaultFrameSeconds;
+
     /// <summary>Starts a new run of the game on the same saved game; the previous run is closed first.</summary>
     public HeadlessHost Launch(int seed = 7) => Launch(seed, null);
 
@@ -45,7 +48,7 @@ public sealed class GameSession : IDisposable
     HeadlessHost Launch(int seed, Action<Engine>? registerMore)
     {
         Game?.Dispose();
-        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings) }, engine =>
+        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings), FrameSeconds = FrameSeconds }, engine =>
         {
             TargetKickGame.Register(engine);
             registerMore?.Invoke(engine);

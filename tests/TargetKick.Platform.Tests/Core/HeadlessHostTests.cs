@@ -1,3 +1,4 @@
+using TargetKick.Platform.Hosting;
 using TargetKick.Platform.Tests.UI;
 
 namespace TargetKick.Platform.Tests.Core;
@@ -53,5 +54,26 @@ public class HeadlessHostTests
         game.Step(3);
 
         Assert.Equal([game.Engine.Clock.FrameCount - 3], seen);
+    }
+
+    [Theory]
+    [InlineData(1 / 30.0, 30)]
+    [InlineData(0.1, 10)]
+    [InlineData(0.0, 60)]
+    [InlineData(-1.0, 60)]
+    [InlineData(double.NaN, 60)]
+    [InlineData(0.5, 60)]
+    public void Frames_are_as_long_as_the_options_say_and_a_length_it_cannot_run_is_logged(double frameSeconds, int framesASecond)
+    {
+        using var game = HeadlessHost.Start(new HostOptions { FrameSeconds = frameSeconds }, engine => engine.Scenes.Register("A", _ => { }));
+        var usable = framesASecond != 60 || frameSeconds == HeadlessHost.DefaultFrameSeconds;
+        Assert.Equal(usable ? frameSeconds : HeadlessHost.DefaultFrameSeconds, game.FrameSeconds);
+        Assert.Equal(!usable, game.LogLines.Any(line => line.Contains("Frame length", StringComparison.Ordinal)));
+
+        game.Step(framesASecond);
+        Assert.Equal(1, game.Engine.Clock.Time, 9);
+        Assert.Equal(1f / framesASecond, game.Engine.Clock.DeltaTime, 1e-6f);
+        game.RunFor(2);
+        Assert.Equal(3 * framesASecond, game.Engine.Clock.FrameCount);
     }
 }
