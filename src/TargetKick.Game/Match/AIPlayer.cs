@@ -40,6 +40,7 @@ public sealed class AIPlayer : Behaviour
     static readonly float[] Accuracies = [1.5f, 1.3f, 1.1f, 1.0f, 0.9f, 0.7f, 0.5f, 0.3f, 0.2f, 0.1f];
 
     GameManager? match;
+    Quaternion startingRotation = Quaternion.Identity;
     Animation? animation;
 
     bool MatchRunning => match is { GameStarted: true };
@@ -49,7 +50,7 @@ public sealed class AIPlayer : Behaviour
     {
         match = Engine.Find("Manager")?.GetComponent<GameManager>();
         animation = GetComponent<Animation>();
-        if (ball != null) BallStartingPos = ball.Position;
+        if (ball != null) (BallStartingPos, startingRotation) = (ball.Position, ball.Rotation);
         GameStarted = true;
         CanKick = true;
         KickAgainWaitingTimeAndAccuracy();
@@ -161,11 +162,7 @@ public sealed class AIPlayer : Behaviour
         yield return new WaitForSeconds(WaitingTime);
         if (ball != null) ball.Constraints = RigidbodyConstraints.FreezeAll;
         yield return new WaitForSeconds(BallFrozenSeconds);
-        if (ball != null)
-        {
-            ball.Position = BallStartingPos;
-            ball.Constraints = RigidbodyConstraints.None;
-        }
+        if (ball != null) BallSpot.PutBack(ball, BallStartingPos, startingRotation);
         CanKick = true;
         reset = true;
     }

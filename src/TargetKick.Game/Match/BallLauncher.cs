@@ -29,9 +29,11 @@ public sealed class BallLauncher : Behaviour
     public Vector3 BallStartingPos;
     public GameObject? tempLine;
 
+    Quaternion startingRotation = Quaternion.Identity;
+
     protected override void Start()
     {
-        if (ball != null) BallStartingPos = ball.Position;
+        if (ball != null) (BallStartingPos, startingRotation) = (ball.Position, ball.Rotation);
         ResetTheBall();
     }
 
@@ -73,8 +75,7 @@ public sealed class BallLauncher : Behaviour
             else
             {
                 // Too short to be a kick: the marker goes back to the ball.
-                if (Exists(tempLine)) Destroy(tempLine!);
-                tempLine = NewMarker();
+                ReplaceMarker();
             }
         }
         // Anything but an accepted aim needs a fresh touch on the ball.
@@ -133,17 +134,22 @@ public sealed class BallLauncher : Behaviour
         if (ball != null)
         {
             ball.AngularDrag = 0.02f;
-            ball.Position = BallStartingPos;
             ball.UseGravity = true;
+            BallSpot.PutBack(ball, BallStartingPos, startingRotation);
         }
         Follow(MainCamera, CameraFocusPoint?.Transform);
-        if (ball != null) ball.Constraints = RigidbodyConstraints.None;
-        tempLine = NewMarker();
+        // A short release made while the ball lay at the wall left a marker there; it goes.
+        ReplaceMarker();
         FootballSpoted = false;
         TargetSet = false;
     }
 
-    GameObject? NewMarker() => Line?.Instantiate(Engine, ball?.Position ?? BallStartingPos, Quaternion.Identity);
+    /// <summary>A new aim marker at the ball in place of the one standing: one marker at most.</summary>
+    void ReplaceMarker()
+    {
+        if (Exists(tempLine)) Destroy(tempLine!);
+        tempLine = Line?.Instantiate(Engine, ball?.Position ?? BallStartingPos, Quaternion.Identity);
+    }
 
     static bool Exists(GameObject? obj) => obj != null && !obj.IsDestroyed;
 
