@@ -1,12 +1,10 @@
 using System.Numerics;
 using TargetKick.Game.Content;
-using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
 /// <summary>What a player meets between kicks: a ball that waits on its spot and one aim marker.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class BallAtRestTests
 {
     /// <summary>Free play, a race against an opponent, a timed level with hurdles.</summary>
