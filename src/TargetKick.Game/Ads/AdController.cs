@@ -71,8 +71,23 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     public const string PortraitAdsTemplate = "PortraitAds";
     public const string LandscapeAdsTemplate = "LandscapeAds";
 
+    /// <summary>The one keyword every request carries.</summary>
+    public const string RequestKeyword = "target-kick-football";
+
     readonly OpenRequests requests = new();
+    readonly FirstNetworkFormats formats;
+    readonly BreakFallbacks breaks;
+    readonly RewardedVideos rewards;
+    readonly StoreLinks links;
     bool statusSettled;
+
+    public AdController()
+    {
+        formats = new FirstNetworkFormats(this);
+        breaks = new BreakFallbacks(this);
+        rewards = new RewardedVideos(this);
+        links = new StoreLinks(this);
+    }
 
     /// <summary>The ads-status question of this launch has had its answer, or failed.</summary>
     internal bool AdsStatusSettled => statusSettled;
@@ -160,41 +175,17 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
 
     public bool AdsEnabled() => allowAds;
 
-    bool UsesFirstNetwork => useAdmob == LoadGoogleAds.Yes;
-    bool UsesVideoNetwork => useOvra == LoadOvraAds.Yes;
+    internal bool UsesFirstNetwork => useAdmob == LoadGoogleAds.Yes;
+    internal bool UsesVideoNetwork => useOvra == LoadOvraAds.Yes;
     // The switch's type shares its name with the operation that loads the house ad.
-    bool UsesHouseAds => useZorviAds == global::TargetKick.Game.Ads.LoadZorviAds.Yes;
+    internal bool UsesHouseAds => useZorviAds == global::TargetKick.Game.Ads.LoadZorviAds.Yes;
     bool UsesCrossPromotion => AllowCP == CrossPromo.Yes;
 
     /// <summary>One full-window ad at a break: the first network, else the second, else a house ad.</summary>
-    public void ShowInterstitialAds()
-    {
-        if (!AdsEnabled() || ShowNetworkInterstitial()) return;
-        if (UsesHouseAds) ShowZorviAds();
-        else Engine.Log.Info("No Ad Found");
-    }
+    public void ShowInterstitialAds() => breaks.ShowInterstitialAds();
 
     /// <summary>A break that wants one of the two networks only: no house ad, nothing logged.</summary>
-    public void ShowInterstitialForPause()
-    {
-        if (AdsEnabled()) ShowNetworkInterstitial();
-    }
-
-    bool ShowNetworkInterstitial()
-    {
-        if (UsesFirstNetwork && interstitialAd is { IsLoaded: true } ad)
-        {
-            ad.Show();
-            return true;
-        }
-        // Taken even with no video ready: the network then reports a show failure, and the house ad is not tried.
-        if (UsesVideoNetwork)
-        {
-            ShowNonRewardedOvraAd();
-            return true;
-        }
-        return false;
-    }
+    public void ShowInterstitialForPause() => breaks.ShowInterstitialForPause();
 
     public void ShowBannerAds()
     {
@@ -205,6 +196,13 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     {
         if (AdsEnabled()) bannerView?.Hide();
     }
+
+    public void ShowRewardedVideo(string name) => rewards.ShowRewardedVideo(name);
+
+    /// <summary>Only the first network counts: with it switched off the screens offer no video.</summary>
+    public bool isRewardedVideoAvailable() => rewards.IsAvailable();
+
+    public void UserCompletedRewardedVideo() => rewards.Deliver();
 
     /// <summary>Creates the house ad for this launch's orientation and starts fetching what it advertises.</summary>
     public void LoadZorviAds()
@@ -217,8 +215,8 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
             return;
         }
         template.Instantiate(Engine);
-        var houseAd = ZorviAds.instance;
-        if (houseAd == null || houseAd.IsDestroyed)
+        var houseAd = Singleton.Of<ZorviAds>(Engine);
+        if (houseAd == null)
         {
             Engine.Log.Info($"Template {name} made no house ad; no house ads this launch.");
             return;
@@ -227,16 +225,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     }
 
     /// <summary>The house ad's timed display, run by the controller so that it goes on across scene changes.</summary>
-    public void ShowZorviAds()
-    {
-        var houseAd = ZorviAds.instance;
-        if (houseAd == null || houseAd.IsDestroyed)
-        {
-            Engine.Log.Info("No house ad to show.");
-            return;
-        }
-        StartCoroutine(houseAd.CountDown());
-    }
+    public void ShowZorviAds() => breaks.ShowHouseAd();
 
     void CreateCrossPromotion()
     {
@@ -247,26 +236,19 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
 
     public void ShowCP()
     {
-        if (UsesCrossPromotion && CPManager.instance is { IsDestroyed: false } panel) panel.showCp();
+        if (UsesCrossPromotion && Singleton.Of<CPManager>(Engine) is { } panel) panel.showCp();
     }
 
     public void HideCP()
     {
-        if (UsesCrossPromotion && CPManager.instance is { IsDestroyed: false } panel) panel.HideCp();
+        if (UsesCrossPromotion && Singleton.Of<CPManager>(Engine) is { } panel) panel.HideCp();
     }
 
-    public void MoreGames()
-    {
-        if (StorePages.For(StoreName) is { } pages) Engine.Device.OpenUrl(pages.MoreGames(Engine.Settings));
-    }
+    public void MoreGames() => links.MoreGames();
 
-    public void PrivacyPolicy()
-    {
-        if (StorePages.For(StoreName) is { } pages) Engine.Device.OpenUrl(pages.PrivacyPolicy(Engine.Settings));
-    }
+    public void PrivacyPolicy() => links.PrivacyPolicy();
 
-    /// <summary>This game's store page. A desktop cannot open the store app's market link, so the web page stands in.</summary>
-    public void RateUs() => Engine.Device.OpenUrl(ServiceAddresses.StorePage(Engine.Device.ApplicationIdentifier));
+    public void RateUs() => links.RateUs();
 
     public void DebugLog(string msg)
     {
@@ -279,4 +261,35 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
 
     /// <summary>Read only at start-up: a change takes effect at the next launch.</summary>
     public void ToggleTestMode(bool isOn) => testMode = isOn;
+
+    public AdRequest CreateAdRequest() => FirstNetworkFormats.CreateAdRequest();
+
+    public void RequestBannerAd() => formats.RequestBannerAd();
+
+    /// <summary>Not called by the game.</summary>
+    public void DestroyBannerAd() => formats.DestroyBannerAd();
+
+    public void RequestAndLoadInterstitialAd() => formats.RequestAndLoadInterstitialAd();
+
+    /// <summary>Not called by the game.</summary>
+    public void DestroyInterstitialAd() => formats.DestroyInterstitialAd();
+
+    /// <summary>Made at once, before it has loaded: its presence is what lets the screens offer a video.</summary>
+    public void RequestAndLoadRewardedAd() => formats.RequestAndLoadRewardedAd();
+
+    /// <summary>Loaded once a launch; the field stays empty until the ad has loaded.</summary>
+    public void RequestAndLoadRewardedInterstitialAd() => formats.RequestAndLoadRewardedInterstitialAd();
+
+    public void ShowRewardedInterstitialAd() => formats.ShowRewardedInterstitialAd();
+
+    public void RequestAndLoadAppOpenAd() => formats.RequestAndLoadAppOpenAd();
+
+    public void OnAppOpenAdLoad(AppOpenAd? ad, AdError? error) => formats.OnAppOpenAdLoad(ad, error);
+
+    public bool IsAppOpenAdAvailable => formats.IsAppOpenAdAvailable;
+
+    /// <summary>May run on the network's own thread: the state is captured there, the decision made on the main thread.</summary>
+    public void OnAppStateChanged(AppState state) => formats.OnAppStateChanged(state);
+
+    public void ShowAppOpenAd() => formats.ShowAppOpenAd();
 }

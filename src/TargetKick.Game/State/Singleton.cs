@@ -11,7 +11,10 @@ namespace TargetKick.Game.State;
 public static class Singleton
 {
     /// <summary>The live instance of the engine running on the calling thread, or none.</summary>
-    public static T? Live<T>() where T : Component => Engine.Current?.TryService<T>() is { IsDestroyed: false } live ? live : null;
+    public static T? Live<T>() where T : Component => Engine.Current is { } engine ? Of<T>(engine) : null;
+
+    /// <summary>The live instance of <paramref name="engine"/>, for code that has its engine at hand.</summary>
+    public static T? Of<T>(Engine engine) where T : Component => engine.TryService<T>() is { IsDestroyed: false } live ? live : null;
 
     /// <summary>True when <paramref name="self"/> is its engine's one live instance (and now survives scene changes).</summary>
     public static bool Claim<T>(T self) where T : Component

@@ -4,19 +4,21 @@ using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Game.Ads;
 
-/// <summary>The first network's five formats: how each is requested, what its events log, when it is asked for again.</summary>
-public sealed partial class AdController
+/// <summary>
+/// The first network's five formats: how each is requested, what its events log, when it is asked for
+/// again. The ad objects stay in the controller's fields, where the screens' questions read them.
+/// </summary>
+internal sealed class FirstNetworkFormats(AdController controller)
 {
-    /// <summary>The one keyword every request carries.</summary>
-    public const string RequestKeyword = "target-kick-football";
-
     readonly LoadRetry interstitialRetry = new();
     readonly LoadRetry rewardedRetry = new();
 
-    public AdRequest CreateAdRequest()
+    Engine Engine => controller.Engine;
+
+    public static AdRequest CreateAdRequest()
     {
         var request = new AdRequest();
-        request.Keywords.Add(RequestKeyword);
+        request.Keywords.Add(AdController.RequestKeyword);
         return request;
     }
 
@@ -28,7 +30,7 @@ public sealed partial class AdController
 
     void RetryLater(LoadRetry retry, Action request, string format)
     {
-        var wait = retry.Schedule(this, request);
+        var wait = retry.Schedule(controller, request);
         Info(string.Format(CultureInfo.InvariantCulture, "{0} requested again in {1} s.", format, wait));
     }
 
@@ -37,9 +39,9 @@ public sealed partial class AdController
     public void RequestBannerAd()
     {
         Info("Requesting Banner ad.");
-        bannerView?.Destroy();
-        var banner = new BannerView(Engine.Ads, BannerID, AdSize.Banner, bannerPos == BannerPos.Top ? AdPosition.Top : AdPosition.Bottom);
-        bannerView = banner;
+        controller.bannerView?.Destroy();
+        var banner = new BannerView(Engine.Ads, controller.BannerID, AdSize.Banner, controller.bannerPos == BannerPos.Top ? AdPosition.Top : AdPosition.Bottom);
+        controller.bannerView = banner;
         banner.Loaded += () => Info("Banner ad loaded.");
         banner.FailedToLoad += error => Info("Banner ad failed to load with error: " + error.Message);
         banner.Opening += () => Info("Banner ad opening.");
@@ -51,17 +53,17 @@ public sealed partial class AdController
     /// <summary>Not called by the game.</summary>
     public void DestroyBannerAd()
     {
-        bannerView?.Destroy();
-        bannerView = null;
+        controller.bannerView?.Destroy();
+        controller.bannerView = null;
     }
 
     public void RequestAndLoadInterstitialAd()
     {
         Info("Requesting Interstitial ad.");
         interstitialRetry.Cancel();
-        interstitialAd?.Destroy();
-        var ad = new InterstitialAd(Engine.Ads, InterstitialID);
-        interstitialAd = ad;
+        controller.interstitialAd?.Destroy();
+        var ad = new InterstitialAd(Engine.Ads, controller.InterstitialID);
+        controller.interstitialAd = ad;
         ad.Loaded += () =>
         {
             interstitialRetry.Succeeded();
@@ -69,7 +71,7 @@ public sealed partial class AdController
         };
         ad.FailedToLoad += _ =>
         {
-            if (ad == interstitialAd) RetryLater(interstitialRetry, RequestAndLoadInterstitialAd, "Interstitial ad");
+            if (ad == controller.interstitialAd) RetryLater(interstitialRetry, RequestAndLoadInterstitialAd, "Interstitial ad");
         };
         ad.Opened += () => Info("Interstitial ad opening.");
         ad.Closed += RequestAndLoadInterstitialAd;
@@ -82,16 +84,16 @@ public sealed partial class AdController
     /// <summary>Not called by the game.</summary>
     public void DestroyInterstitialAd()
     {
-        interstitialAd?.Destroy();
-        interstitialAd = null;
+        controller.interstitialAd?.Destroy();
+        controller.interstitialAd = null;
     }
 
     /// <summary>Made at once, before it has loaded: its presence is what lets the screens offer a video.</summary>
     public void RequestAndLoadRewardedAd()
     {
         rewardedRetry.Cancel();
-        var ad = new RewardedAd(Engine.Ads, RewardedID);
-        rewardedAd = ad;
+        var ad = new RewardedAd(Engine.Ads, controller.RewardedID);
+        controller.rewardedAd = ad;
         ad.Loaded += () =>
         {
             rewardedRetry.Succeeded();
@@ -101,7 +103,7 @@ public sealed partial class AdController
         {
             Info("Reward ad failed to load.");
             // An ad dropped for a newer one must not start a second chain of retries.
-            if (ad == rewardedAd) RetryLater(rewardedRetry, RequestAndLoadRewardedAd, "Reward ad");
+            if (ad == controller.rewardedAd) RetryLater(rewardedRetry, RequestAndLoadRewardedAd, "Reward ad");
         };
         ad.Opened += () => Info("Reward ad opening.");
         ad.FailedToShow += error =>
@@ -113,7 +115,7 @@ public sealed partial class AdController
         ad.UserEarnedReward += reward =>
         {
             Info("User earned Reward ad reward: " + Amount(reward));
-            UserCompletedRewardedVideo();
+            controller.UserCompletedRewardedVideo();
         };
         ad.ImpressionRecorded += () => Info("Reward ad recorded an impression.");
         ad.Paid += value => LogPaid("Rewarded ad received a paid event.", value);
@@ -124,25 +126,25 @@ public sealed partial class AdController
     public void RequestAndLoadRewardedInterstitialAd()
     {
         Info("Requesting Rewarded Interstitial ad.");
-        RewardedInterstitialAd.Load(Engine.Ads, RewardedInterstitialID, CreateAdRequest(), (ad, error) =>
+        RewardedInterstitialAd.Load(Engine.Ads, controller.RewardedInterstitialID, CreateAdRequest(), (ad, error) =>
         {
             if (ad == null)
             {
                 Info("Rewarded Interstitial ad load failed with error: " + error);
                 return;
             }
-            rewardedInterstitialAd = ad;
+            controller.rewardedInterstitialAd = ad;
             Info("Rewarded Interstitial ad loaded.");
             ad.Opened += () => Info("Rewarded Interstitial ad presented.");
             ad.Closed += () =>
             {
                 Info("Rewarded Interstitial ad dismissed.");
-                rewardedInterstitialAd = null;
+                controller.rewardedInterstitialAd = null;
             };
             ad.FailedToShow += showError =>
             {
                 Info("Rewarded Interstitial ad failed to present with error: " + showError.Message);
-                rewardedInterstitialAd = null;
+                controller.rewardedInterstitialAd = null;
             };
             ad.Paid += value => LogPaid("Rewarded Interstitial ad received a paid event.", value);
             ad.ImpressionRecorded += () => Info("Rewarded Interstitial ad recorded an impression.");
@@ -151,20 +153,20 @@ public sealed partial class AdController
 
     public void ShowRewardedInterstitialAd()
     {
-        if (rewardedInterstitialAd == null)
+        if (controller.rewardedInterstitialAd == null)
         {
             Info("Rewarded Interstitial ad is not ready yet.");
             return;
         }
-        rewardedInterstitialAd.Show(reward =>
+        controller.rewardedInterstitialAd.Show(reward =>
         {
             Info("Rewarded Interstitial ad Rewarded : " + Amount(reward));
-            UserCompletedRewardedVideo();
+            controller.UserCompletedRewardedVideo();
         });
     }
 
     public void RequestAndLoadAppOpenAd() =>
-        AppOpenAd.Load(Engine.Ads, AppOpenID, ScreenOrientation.Portrait, CreateAdRequest(), OnAppOpenAdLoad);
+        AppOpenAd.Load(Engine.Ads, controller.AppOpenID, ScreenOrientation.Portrait, CreateAdRequest(), OnAppOpenAdLoad);
 
     public void OnAppOpenAdLoad(AppOpenAd? ad, AdError? error)
     {
@@ -174,11 +176,11 @@ public sealed partial class AdController
             return;
         }
         Info("App Open ad loaded. Please background the app and return.");
-        appOpenAd = ad;
-        appOpenExpireTime = Engine.Now + APPOPEN_TIMEOUT;
+        controller.appOpenAd = ad;
+        controller.appOpenExpireTime = Engine.Now + controller.APPOPEN_TIMEOUT;
     }
 
-    public bool IsAppOpenAdAvailable => !isShowingAppOpenAd && appOpenAd != null && Engine.Now < appOpenExpireTime;
+    public bool IsAppOpenAdAvailable => !controller.isShowingAppOpenAd && controller.appOpenAd != null && Engine.Now < controller.appOpenExpireTime;
 
     /// <summary>May run on the network's own thread: the state is captured here, the decision made on the main thread.</summary>
     public void OnAppStateChanged(AppState state)
@@ -186,14 +188,14 @@ public sealed partial class AdController
         Engine.Log.Info("App State is " + state);
         Engine.Ads.Executor.ExecuteInUpdate(() =>
         {
-            if (state == AppState.Foreground && !IsDestroyed) ShowAppOpenAd();
+            if (state == AppState.Foreground && !controller.IsDestroyed) ShowAppOpenAd();
         });
     }
 
     public void ShowAppOpenAd()
     {
         if (!IsAppOpenAdAvailable) return;
-        var ad = appOpenAd!;
+        var ad = controller.appOpenAd!;
         ad.Closed += () =>
         {
             Info("App Open ad dismissed.");
@@ -207,14 +209,14 @@ public sealed partial class AdController
         ad.Opened += () => Info("App Open ad opened.");
         ad.ImpressionRecorded += () => Info("App Open ad recorded an impression.");
         ad.Paid += value => LogPaid("App Open ad received a paid event.", value);
-        isShowingAppOpenAd = true;
+        controller.isShowingAppOpenAd = true;
         ad.Show();
     }
 
     void ClearAppOpenAd()
     {
-        isShowingAppOpenAd = false;
-        appOpenAd?.Destroy();
-        appOpenAd = null;
+        controller.isShowingAppOpenAd = false;
+        controller.appOpenAd?.Destroy();
+        controller.appOpenAd = null;
     }
 }
