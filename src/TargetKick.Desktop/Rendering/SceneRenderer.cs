@@ -30,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
+    // Moving bodies are drawn between their last two physics steps, not where the last step left them.
+    PhysicsWorld? poses;
+
     public void Draw(Engine engine, Camera camera)
     {
         var frame = engine.Clock.FrameCount;
@@ -37,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
+        poses = engine.Physics;
         DrawnLastFrame = 0;
         seeThrough.Clear();
         var objects = engine.Objects.All;
@@ -74,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = surface.Color.ToRaylib();
         map->Texture = surface.MainTexture != null ? textures.Get(surface.MainTexture, frame) : TextureCache.White;
         shader.SetSurface(surface.TextureOffset, surface.TextureScale, surface.Unlit);
-        Raylib.DrawMesh(gpu, material, RaylibConvert.ToRaylibMatrix(renderer.Transform.World));
+        Raylib.DrawMesh(gpu, material, RaylibConvert.ToRaylibMatrix(poses!.DrawnWorld(renderer.Transform)));
         DrawnLastFrame++;
     }
 

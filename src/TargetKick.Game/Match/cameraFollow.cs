@@ -13,13 +13,16 @@ public sealed class cameraFollow : Behaviour
     public float heightDamping;
 
     // After every per-frame step, so the camera sees where the ball and the figures ended up this frame.
+    // It follows the target where the window draws it (a flying ball between its last two physics
+    // steps), so the ball holds still in the picture instead of shaking against the frames.
     protected override void LateUpdate()
     {
         if (target == null || target.GameObject.IsDestroyed) return;
         var dt = Engine.Clock.DeltaTime;
+        var followed = target.DrawnPosition;
 
-        var wantedHeading = target.EulerAngles.Y;
-        var wantedHeight = target.Position.Y + height;
+        var wantedHeading = Transform.ToEuler(target.DrawnRotation).Y;
+        var wantedHeight = followed.Y + height;
         var currentHeading = Transform.EulerAngles.Y;
         var currentHeight = Transform.Position.Y;
 
@@ -27,10 +30,10 @@ public sealed class cameraFollow : Behaviour
         var newHeight = currentHeight + (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
 
         var behind = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
-        var position = target.Position - behind * distance;
+        var position = followed - behind * distance;
         position.Y = newHeight;
         Transform.Position = position;
-        Transform.LookAt(target.Position);
+        Transform.LookAt(followed);
     }
 
     /// <summary>The turn from one heading to another, in degrees from −180 to 180: 350° to 10° is +20°, not −340°.</summary>

@@ -59,6 +59,15 @@ public sealed class Transform
         set => Rotation = FromEuler(value);
     }
 
+    /// <summary>
+    /// Where the window draws the object this frame: on a moving body, between its last two physics
+    /// steps; otherwise <see cref="Position"/>. For what follows the picture (the camera), never for rules.
+    /// </summary>
+    public Vector3 DrawnPosition => GameObject.Engine.Physics.DrawnPosition(this);
+
+    /// <summary>How the window draws the object turned this frame (see <see cref="DrawnPosition"/>).</summary>
+    public Quaternion DrawnRotation => GameObject.Engine.Physics.DrawnRotation(this);
+
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -31,6 +31,12 @@ internal sealed class PhysicsBody
     Quaternion syncedRotation = Quaternion.Identity;
     Vector3 gravityAfterStep;
 
+    // Where a simulated body stood before its last step. The window draws it between there and where
+    // the step left it; a placed body (new, or moved by code) has no such pair until it has stepped.
+    Vector3 previousPosition;
+    Quaternion previousRotation = Quaternion.Identity;
+    bool steppedSincePlaced;
+
     /// <param name="parked">A static library body left by an earlier static body, without shapes, to be used again.</param>
     public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind, RigidBody? parked = null)
     {
@@ -73,6 +79,13 @@ internal sealed class PhysicsBody
     public List<Collider> Wanted { get; } = new(1);
 
     public bool IsWanted { get; set; }
+
+    /// <summary>Taken out of the simulation; nothing of it is drawn blended any more.</summary>
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>True when the last step moved or turned the body, so its drawn pose differs from its stepped one.</summary>
+    public bool MovedInLastStep => Kind == BodyKind.Dynamic && steppedSincePlaced &&
+                                   (previousPosition != syncedPosition || previousRotation != syncedRotation);
 
     /// <summary>The velocity the step started with, before contacts changed it.</summary>
     public Vector3 VelocityBeforeStep { get; private set; }
@@ -184,6 +197,7 @@ internal sealed class PhysicsBody
         }
         if (Kind == BodyKind.Static && parking.Count < parkingRoom) parking.Push(Jitter);
         else world.Remove(Jitter);
+        IsRemoved = true;
     }
 
     void Detach(Dictionary<ulong, Collider> shapeIndex)
@@ -225,6 +239,8 @@ internal sealed class PhysicsBody
                 break;
             default:
                 FollowTransform(); // code that moves the transform teleports the body
+                previousPosition = syncedPosition;
+                previousRotation = syncedRotation;
                 ApplyPushes(dt, gravity);
                 VelocityBeforeStep = Jitter.Velocity;
                 break;
@@ -248,6 +264,24 @@ internal sealed class PhysicsBody
         // Read back: the transform normalises what it is given, and the next step compares with it.
         syncedPosition = transform.Position;
         syncedRotation = transform.Rotation;
+        steppedSincePlaced = true;
+    }
+
+    /// <summary>
+    /// The pose to draw the body in: <paramref name="fraction"/> of the way from before its last step to
+    /// after it. False when there is nothing to blend: the body was placed since (it is drawn where it was
+    /// put, never smeared across the jump) or its object was moved by code after the step.
+    /// </summary>
+    public bool TryGetDrawnPose(float fraction, out Vector3 position, out Quaternion rotation)
+    {
+        position = syncedPosition;
+        rotation = syncedRotation;
+        if (!MovedInLastStep || IsRemoved) return false;
+        var transform = Owner.Transform;
+        if (transform.Position != syncedPosition || transform.Rotation != syncedRotation) return false;
+        position = Vector3.Lerp(previousPosition, syncedPosition, fraction);
+        rotation = Quaternion.Slerp(previousRotation, syncedRotation, fraction);
+        return true;
     }
 
     /// <summary>Puts the body where its object is, with no speed from the jump.</summary>
@@ -266,6 +300,7 @@ internal sealed class PhysicsBody
         var transform = Owner.Transform;
         syncedPosition = transform.Position;
         syncedRotation = transform.Rotation;
+        steppedSincePlaced = false;
         Jitter.Position = syncedPosition;
         Jitter.Orientation = syncedRotation;
     }

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly TriggerTracker triggers = new();
     readonly ContactDispatcher dispatcher;
     readonly List<ContactEvent> events = new();
+    readonly MotionBlend blend = new();
     Vector3 gravity = new(0, -9.81f, 0);
     int maxStepsPerFrame = 8;
 
@@ -55,6 +56,21 @@ public sealed class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     internal PhysicsRoster Roster { get; } = new();
+
+    /// <summary>How far game time has run into the next step, from 0 (a step just ran) towards 1.</summary>
+    public float StepFraction => (float)Math.Clamp((clock.Time - clock.FixedTime) / StepSeconds, 0, 1);
+
+    /// <summary>
+    /// The world matrix to draw an object with: a moving body and everything on it between its last two
+    /// steps (see <see cref="MotionBlend"/>), anything else as it stands.
+    /// </summary>
+    public Matrix4x4 DrawnWorld(Transform transform) => blend.DrawnWorld(transform, StepFraction);
+
+    /// <summary>Where an object is drawn this frame; the game's rules read <see cref="Transform.Position"/>.</summary>
+    public Vector3 DrawnPosition(Transform transform) => blend.DrawnWorld(transform, StepFraction).Translation;
+
+    /// <summary>How an object is drawn turned this frame.</summary>
+    public Quaternion DrawnRotation(Transform transform) => blend.DrawnRotation(transform, StepFraction);
 
     /// <summary>The first solid (non-trigger) collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => Raycast(ray.Origin, ray.Direction, maxDistance, out hit);
@@ -98,6 +114,7 @@ public sealed class PhysicsWorld : IDisposable
             Step((float)StepSeconds);
             steps++;
         }
+        if (steps > 0) blend.Refresh(Roster.Bodies);
     }
 
     void Step(float dt)
@@ -141,6 +158,7 @@ public sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
+        blend.Clear();
         collisions.Clear();
         triggers.Clear();
         Roster.Dispose();

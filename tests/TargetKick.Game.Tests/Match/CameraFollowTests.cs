@@ -102,4 +102,27 @@ public sealed class CameraFollowTests : IDisposable
         Assert.True(behind.X < -9.9f);
         Assert.True(MathF.Abs(Camera.Position.Y - (Followed.Position.Y + Follow.height)) < 1, $"camera at {Camera.Position.Y}");
     }
+
+    [Fact]
+    public void Following_a_flying_body_the_camera_moves_every_frame_by_the_same_amount_behind_its_drawing()
+    {
+        Place(90, 7, 90);
+        Follow.heightDamping = 1000;
+        var body = Followed.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(-6, 1.5f, 0);
+        stage.Game.Step(10);
+
+        var last = Camera.Position;
+        var perFrame = body.Velocity.Length() / 60;
+        for (var frame = 0; frame < 24; frame++)
+        {
+            stage.Game.Step();
+            // Physics steps every 0.02 s: a camera on the stepped pose would stand still one frame in six.
+            Assert.Equal(perFrame, Vector3.Distance(last, Camera.Position), 1e-3f);
+            var behind = Followed.DrawnPosition - Camera.Position;
+            Assert.Equal(Follow.distance, new Vector2(behind.X, behind.Z).Length(), 3);
+            last = Camera.Position;
+        }
+    }
 }
