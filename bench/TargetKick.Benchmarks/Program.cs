@@ -1,5 +1,6 @@
 using System.Globalization;
 using TargetKick.Benchmarks.Headless;
+using TargetKick.Benchmarks.Service;
 using TargetKick.Benchmarks.Support;
 using TargetKick.Benchmarks.Window;
 
@@ -19,6 +20,7 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("match-frame", r => MatchFrame.Run(r)),
     ("ads-frame", r => AdsFrame.Run(r)),
     ("aim-accuracy", AimAccuracy.Run),
+    ("service-load", ServiceLoad.Run),
 };
 
 var chosen = which == "all" ? benchmarks : benchmarks.Where(b => b.Name == which).ToArray();

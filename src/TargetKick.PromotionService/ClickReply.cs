@@ -7,8 +7,10 @@ public static class ClickReply
     {
         try
         {
-            await context.RequestServices.GetRequiredService<ClickWriter>().CountAsync(kind, identifier);
-            return TextReply.Of("Done");
+            // Only apps the service holds get a row, so anonymous reports cannot grow the database.
+            return await context.RequestServices.GetRequiredService<ClickWriter>().CountAsync(kind, identifier)
+                ? TextReply.Of("Done")
+                : TextReply.Error(StatusCodes.Status404NotFound, "Unknown app.");
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

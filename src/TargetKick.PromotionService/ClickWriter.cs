@@ -29,14 +29,17 @@ public sealed class ClickWriter : IAsyncDisposable
         _loop = Task.Run(RunAsync);
     }
 
-    private sealed record Pending(string Kind, string Identifier, TaskCompletionSource Committed);
+    private sealed record Pending(string Kind, string Identifier, TaskCompletionSource<bool> Committed);
 
-    /// <summary>Ends once the click is committed; fails when it could not be written or the service is stopping.</summary>
-    public Task CountAsync(string kind, string identifier)
+    /// <summary>
+    /// Ends once the click is committed: true when it was counted, false when no app has the identifier (then
+    /// nothing is written). Fails when it could not be written or the service is stopping.
+    /// </summary>
+    public Task<bool> CountAsync(string kind, string identifier)
     {
-        var pending = new Pending(kind, identifier, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var pending = new Pending(kind, identifier, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
         if (!_queue.Writer.TryWrite(pending))
-            return Task.FromException(new InvalidOperationException("The service is stopping."));
+            return Task.FromException<bool>(new InvalidOperationException("The service is stopping."));
         return pending.Committed.Task;
     }
 
@@ -50,9 +53,9 @@ public sealed class ClickWriter : IAsyncDisposable
                 batch.Add(pending);
             try
             {
-                await WriteWithRetryAsync(batch);
+                HashSet<string> known = await WriteWithRetryAsync(batch);
                 foreach (Pending done in batch)
-                    done.Committed.TrySetResult();
+                    done.Committed.TrySetResult(known.Contains(done.Identifier));
             }
             catch (Exception e)
             {
@@ -65,7 +68,8 @@ public sealed class ClickWriter : IAsyncDisposable
         await DropKeptConnectionAsync();
     }
 
-    private async Task WriteWithRetryAsync(List<Pending> batch)
+    /// <returns>the identifiers that belong to an app, whose clicks were counted.</returns>
+    private async Task<HashSet<string>> WriteWithRetryAsync(List<Pending> batch)
     {
         // Keys in one order in every instance, so two instances' transactions take their row locks alike.
         var counts = batch.GroupBy(p => (p.Kind, p.Identifier))
@@ -77,8 +81,7 @@ public sealed class ClickWriter : IAsyncDisposable
         {
             try
             {
-                await WriteAsync(counts, day);
-                return;
+                return await WriteAsync(counts, day);
             }
             catch (Exception e) when (attempt < Attempts && _database.IsWorthRetrying(e))
             {
@@ -88,25 +91,32 @@ public sealed class ClickWriter : IAsyncDisposable
         }
     }
 
-    private async Task WriteAsync(List<(string Kind, string Identifier, long Clicks)> counts, DateOnly day)
+    private async Task<HashSet<string>> WriteAsync(List<(string Kind, string Identifier, long Clicks)> counts, DateOnly day)
     {
         DbConnection connection = await ConnectionAsync();
         bool kept = ReferenceEquals(connection, _kept);
+        var known = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             await using DbTransaction transaction = await connection.BeginTransactionAsync();
             foreach ((string kind, string identifier, long clicks) in counts)
             {
-                await PromotionDatabase.ExecuteAsync(connection, transaction, """
-                    INSERT INTO click_count (kind, identifier, clicks) VALUES (@kind, @id, @clicks)
+                // The app check rides in the same statement, so a click costs no separate read.
+                int written = await PromotionDatabase.ExecuteAsync(connection, transaction, """
+                    INSERT INTO click_count (kind, identifier, clicks)
+                    SELECT @kind, @id, @clicks WHERE EXISTS (SELECT 1 FROM app WHERE identifier = @id)
                     ON CONFLICT (kind, identifier) DO UPDATE SET clicks = click_count.clicks + excluded.clicks
                     """, ("@kind", kind), ("@id", identifier), ("@clicks", clicks));
+                if (written == 0)
+                    continue;
+                known.Add(identifier);
                 await PromotionDatabase.ExecuteAsync(connection, transaction, """
                     INSERT INTO click_day (kind, identifier, day, clicks) VALUES (@kind, @id, @day, @clicks)
                     ON CONFLICT (kind, identifier, day) DO UPDATE SET clicks = click_day.clicks + excluded.clicks
                     """, ("@kind", kind), ("@id", identifier), ("@day", day), ("@clicks", clicks));
             }
             await transaction.CommitAsync();
+            return known;
         }
         finally
         {

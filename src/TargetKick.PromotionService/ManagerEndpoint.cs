@@ -23,9 +23,6 @@ public static class ManagerEndpoint
             case "ClickUpdate":
                 if (identifier.Length == 0)
                     return TextReply.Error(StatusCodes.Status400BadRequest, "An identifier is needed.");
-                // Only apps the service holds get a row, so anonymous reports cannot grow the database.
-                if (!await store.IsKnownAppAsync(identifier))
-                    return TextReply.Error(StatusCodes.Status404NotFound, "Unknown app.");
                 return await ClickReply.CountAsync(context, PromotionStore.PromotionClick, identifier);
             default:
                 return TextReply.Error(StatusCodes.Status400BadRequest, "Unknown request.");

@@ -56,6 +56,8 @@ public static class PromotionServer
         // commits before it is disposed with the container.
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.FromSeconds(20));
         builder.Services.AddSingleton(new AccessKey(settings.GeoAccessKey));
+        builder.Services.AddSingleton(new DashboardEndpoint.Access(
+            new AccessKey(settings.DashboardKey), new DashboardSession(settings.DashboardKey, TimeProvider.System), settings.DashboardKey.Length > 0));
 
         WebApplication app = builder.Build();
 
@@ -76,6 +78,7 @@ public static class PromotionServer
         PictureEndpoints.Map(app);
         GeoEndpoint.Map(app);
         HealthEndpoint.Map(app);
+        DashboardEndpoint.Map(app);
         return app;
     }
 }

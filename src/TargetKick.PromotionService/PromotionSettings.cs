@@ -21,6 +21,9 @@ public sealed class PromotionSettings
 
     public GeoLocation Location { get; set; } = new();
 
+    /// <summary>The key that opens the maker's dashboard; empty (the default) leaves the dashboard off.</summary>
+    public string DashboardKey { get; set; } = "";
+
     /// <summary>The database the settings name; a Database setting that is not a PostgreSQL connection string is refused.</summary>
     public PromotionDatabase OpenDatabase()
     {

@@ -18,9 +18,6 @@ public sealed class PromotionStore(PromotionDatabase database)
         return enabled is not (null or DBNull) && Convert.ToInt64(enabled) != 0;
     }
 
-    public async Task<bool> IsKnownAppAsync(string identifier) =>
-        await ScalarAsync("SELECT 1 FROM app WHERE identifier = @id", ("@id", identifier)) is not (null or DBNull);
-
     /// <summary>
     /// The first app on the country's list that is not the caller; failing that, the first such app on the
     /// default list; null when neither has one. Country names match in any case.
