@@ -28,6 +28,9 @@ public sealed class DesktopGame : IDisposable
     Renderer? renderer;
     DesktopAds? ads;
     Engine? engine;
+    DesktopSettings? settings;
+    GameWindow? window;
+    Log? log;
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitRequested;
 
@@ -38,6 +41,9 @@ public sealed class DesktopGame : IDisposable
     internal FontAtlas Fonts => fonts ?? throw new InvalidOperationException("The game is not open.");
     internal DesktopAds Ads => ads ?? throw new InvalidOperationException("The game is not open.");
     public bool IsOpen => engine != null;
+
+    /// <summary>The window, volume and smoothing settings kept in desktop.json.</summary>
+    public DesktopSettings Settings => settings ?? throw new InvalidOperationException("The game is not open.");
 
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldClose => quitRequested || Raylib.WindowShouldClose();
@@ -64,8 +70,11 @@ public sealed class DesktopGame : IDisposable
             throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
         Directory.CreateDirectory(dataDirectory);
-        var log = new Log(Path.Combine(dataDirectory, "game.log"));
-        var settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log);
+        var log = this.log = new Log(Path.Combine(dataDirectory, "game.log"));
+        NativeLogs.Install(log, options.Verbose);
+        var buildSettings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log);
+        var kept = settings = DesktopSettings.Load(dataDirectory, log);
+        if (options.Fullscreen is { } asked) kept.Fullscreen = asked;
         audio = new RaylibAudio(log);
         var sound = audio;
 
@@ -82,7 +91,8 @@ public sealed class DesktopGame : IDisposable
                 Seed = options.Seed,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
-                Settings = settings,
+                Settings = buildSettings,
+                HostSettings = kept,
             });
             try
             {
@@ -97,12 +107,12 @@ public sealed class DesktopGame : IDisposable
             return created;
         });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = WindowFlags.For(options.EdgeSmoothing);
+        var smoothing = options.EdgeSmoothing ?? kept.EdgeSmoothing;
+        var flags = WindowFlags.For(smoothing);
         Multisampled = flags.HasFlag(ConfigFlags.Msaa4xHint);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        window = new GameWindow(kept, log);
+        var size = options.WindowSize ?? (options.RememberWindow ? null : (options.Width, options.Height));
+        if (!window.Open(options.Title, size, flags))
         {
             log.Error("The window could not be opened.");
             fonts.Dispose();
@@ -112,7 +122,8 @@ public sealed class DesktopGame : IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         GraphicsRenderer = RendererProbe.CurrentRendererName();
-        log.Info($"Drawing with {GraphicsRenderer ?? "an unnamed renderer"}, edge smoothing {options.EdgeSmoothing}: {(Multisampled ? "4x multisampling" : "none")}.");
+        kept.MarkRunning(smoothing);
+        log.Info($"Drawing with {GraphicsRenderer ?? "an unnamed renderer"}, edge smoothing {smoothing}: {(Multisampled ? "4x multisampling" : "none")}.");
         Raylib.SetTargetFPS(options.TargetFps);
         // Escape is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -130,6 +141,12 @@ public sealed class DesktopGame : IDisposable
             }
             input = new RaylibInput();
             audio.Open();
+            var alsaLines = NativeLogs.TakeAlsaErrorCount();
+            if (!audio.IsAvailable)
+            {
+                if (alsaLines > 0) log.Info($"The sound library reported {alsaLines} errors while looking for a device (above).");
+                options.Terminal?.WriteLine("Target Kick: no sound device found; playing without sound.");
+            }
             fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
             renderer = new Renderer(fonts, log);
             ads = new DesktopAds(fonts);
@@ -172,11 +189,13 @@ public sealed class DesktopGame : IDisposable
     internal void Frame(in InputFrame raw)
     {
         var game = Engine;
+        var keys = raw;
+        window!.Update(ref keys);
         // The full atlas is uploaded after the first frame is up, never in its way.
         if (FramesDrawn > 0) fonts!.Update();
         game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The ads overlay takes its clicks first: a press on an ad never reaches the game.
-        var frameInput = ads!.BeforeTick(game, raw);
+        var frameInput = ads!.BeforeTick(game, keys);
         var seconds = options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
         frameClock.Restart();
@@ -202,6 +221,8 @@ public sealed class DesktopGame : IDisposable
         if (engine == null) return;
         try
         {
+            window?.BeforeClose();
+            settings?.Save();
             engine.Prefs.Save();
         }
         finally
@@ -223,6 +244,8 @@ public sealed class DesktopGame : IDisposable
         ads = null;
         fonts = null;
         audio = null;
+        window = null;
+        if (log != null) NativeLogs.Detach(log);
         Raylib.CloseWindow();
     }
 

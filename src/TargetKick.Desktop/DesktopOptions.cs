@@ -18,9 +18,25 @@ public sealed class DesktopOptions
     /// <summary>Every fixed text the game shows, so the font atlas holds their characters.</summary>
     public Func<IEnumerable<string>> Texts { get; init; } = TargetKickGame.DisplayTexts;
 
+    /// <summary>The window's size when it is not remembered (tests want a known size).</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Target Kick";
+
+    /// <summary>Open at the size, place and mode kept in desktop.json (the played game); otherwise at <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public bool RememberWindow { get; init; }
+
+    /// <summary>A window of this size whatever was kept (--windowed).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Full screen or a window whatever was kept (--fullscreen, --windowed).</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The native libraries' lines go to the terminal too, not only to the log.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where the game's own one-line warnings go (the terminal for the played game); nowhere when null.</summary>
+    public TextWriter? Terminal { get; init; }
 
     /// <summary>Frames per second the window is held to; 0 runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
@@ -30,8 +46,8 @@ public sealed class DesktopOptions
 
     public int? Seed { get; init; }
 
-    /// <summary>Edge smoothing of the window; chosen by renderer unless the player says otherwise.</summary>
-    public EdgeSmoothing EdgeSmoothing { get; init; } = EdgeSmoothing.Auto;
+    /// <summary>Edge smoothing of the window whatever the player chose in the settings (benchmarks compare them); the player's choice when null.</summary>
+    public EdgeSmoothing? EdgeSmoothing { get; init; }
 
     /// <summary>
     /// Real seconds the simulated network takes to fill an interstitial. The played game uses a few, as a

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TargetKick.Platform;
 
 namespace TargetKick.Desktop;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TargetKick.Desktop.Tests.Support;
+using TargetKick.Platform;
 
 namespace TargetKick.Desktop.Tests;
 

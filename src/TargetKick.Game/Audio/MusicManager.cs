@@ -13,11 +13,13 @@ public sealed class MusicManager : Behaviour
     public int currentSong;
 
     AudioSource? source;
+    VolumeLink? volume;
 
     protected override void Awake()
     {
         if (!Singleton.Claim(this)) return;
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        volume = VolumeLink.Follow(source, static s => s.MusicVolume);
     }
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
@@ -62,5 +64,9 @@ public sealed class MusicManager : Behaviour
         source.Play();
     }
 
-    protected override void OnDestroy() => Singleton.Release(this);
+    protected override void OnDestroy()
+    {
+        volume?.Release();
+        Singleton.Release(this);
+    }
 }

@@ -16,11 +16,13 @@ public sealed class SoundManager : Behaviour
         YouWinSound, YouLoseSound, WhistleSound, CoinPurchaseSound;
 
     AudioSource? source;
+    VolumeLink? volume;
 
     protected override void Awake()
     {
         if (!Singleton.Claim(this)) return;
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        volume = VolumeLink.Follow(source, static s => s.SoundVolume);
     }
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
@@ -53,5 +55,9 @@ public sealed class SoundManager : Behaviour
         source.Play();
     }
 
-    protected override void OnDestroy() => Singleton.Release(this);
+    protected override void OnDestroy()
+    {
+        volume?.Release();
+        Singleton.Release(this);
+    }
 }

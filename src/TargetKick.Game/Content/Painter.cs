@@ -3,7 +3,7 @@ using TargetKick.Platform;
 namespace TargetKick.Game.Content;
 
 /// <summary>Small procedural pictures, anti-aliased by coverage of each pixel's distance to the shape's edge.</summary>
-public static class Painter
+public static partial class Painter
 {
     static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0, 1);
 

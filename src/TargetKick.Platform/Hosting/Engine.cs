@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
             ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log)
             : PreferenceStore.InMemory(Log));
         Settings = services.Settings ?? Settings.Empty;
+        HostSettings = services.HostSettings ?? new InMemoryHostSettings();
         Ads = new SimulatedAdNetwork(Clock, Log);
         Videos = new SimulatedVideoNetwork(Clock, Log);
         Notifications = new SimulatedNotificationService(DataDirectory, Log);
@@ -69,6 +70,9 @@ public sealed class Engine : IDisposable
     public TemplateRegistry Resources { get; } = new();
     public WebClient Web { get; } = new();
     public Settings Settings { get; }
+
+    /// <summary>Volumes, full screen and edge smoothing: the host's to apply and keep.</summary>
+    public IHostSettings HostSettings { get; }
 
     /// <summary>The first ad network, the second (video) network and the reminders: simulations, on every host.</summary>
     public SimulatedAdNetwork Ads { get; }
@@ -323,4 +327,5 @@ public sealed class EngineServices
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public Settings? Settings { get; init; }
+    public IHostSettings? HostSettings { get; init; }
 }

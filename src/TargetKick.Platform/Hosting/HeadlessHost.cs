@@ -77,6 +77,7 @@ public sealed class HeadlessHost : IDisposable
             next.TypedText = null;
             next.BackspacePresses = 0;
             next.EnterPressed = false;
+            next.KeysPressed = Keys.None;
         }
     }
 
@@ -129,6 +130,25 @@ public sealed class HeadlessHost : IDisposable
     {
         next.BackPressed = true;
         Step();
+    }
+
+    /// <summary>Presses and releases keys (with <paramref name="modifiers"/> held), one frame; Enter also as the typing's enter.</summary>
+    public void PressKey(Keys keys, Keys modifiers = Keys.None)
+    {
+        next.KeysPressed = keys;
+        next.KeysHeld = keys | modifiers;
+        next.EnterPressed = (keys & Keys.Enter) != 0;
+        Step();
+        next.KeysHeld = Keys.None;
+    }
+
+    /// <summary>Holds keys down for a number of frames, pressed in the first.</summary>
+    public void HoldKeys(Keys keys, int frames)
+    {
+        next.KeysPressed = keys;
+        next.KeysHeld = keys;
+        Step(Math.Max(1, frames));
+        next.KeysHeld = Keys.None;
     }
 
     /// <summary>Types text into the focused field, one frame.</summary>

@@ -55,4 +55,24 @@ public sealed class SoundTests : IDisposable
         music.changeMusic();
         Assert.Equal(0, music.currentSong);
     }
+
+    [Fact]
+    public void The_players_volumes_hold_across_scenes_and_the_matchs_mute_holds_on_top_of_them()
+    {
+        var game = session.LaunchToMenu();
+        var settings = game.Engine.HostSettings;
+        var music = game.Find("MusicManager")!.GetComponent<Platform.AudioSource>()!;
+        var effects = game.Find("SoundManager")!.GetComponent<Platform.AudioSource>()!;
+        settings.MusicVolume = 0.3f;
+        settings.SoundVolume = 0;
+        Assert.Equal((0.3f, 0f), (music.Volume, effects.Volume));
+
+        game.Click("PracticeButton");
+        Assert.True(game.RunUntil(() => game.ActiveScene == Game.State.SceneNames.Game && !game.Engine.Fader.IsActive));
+        Assert.True(music.Mute, "the match mutes the music whatever its volume");
+        settings.MusicVolume = 0.8f;
+        Assert.True(music.Mute);
+        Assert.Equal(0.8f, music.Volume);
+        Assert.Same(music, game.Find("MusicManager")!.GetComponent<Platform.AudioSource>());
+    }
 }
