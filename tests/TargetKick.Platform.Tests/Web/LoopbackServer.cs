@@ -51,15 +51,19 @@ sealed class LoopbackServer : IDisposable
         await stream.WriteAsync(body, token);
     }
 
-    /// <summary>A port nothing listens on: taken from the system, then given back.</summary>
-    public static int ClosedPort()
+    /// <summary>
+    /// A port nothing listens on, and nothing can while the tests run: a socket keeps it bound without
+    /// listening, so a connection to it is refused, and a server that a test running alongside starts on
+    /// a free port is never given it.
+    /// </summary>
+    public static int ClosedPort() => ((IPEndPoint)heldClosed.Value.LocalEndPoint!).Port;
+
+    static readonly Lazy<Socket> heldClosed = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     async Task AcceptLoop()
     {
