@@ -43,13 +43,29 @@ public sealed class BallLauncher : Behaviour
         if (Engine.Input.PointerUp && !TargetSet && FootballSpoted) Release();
     }
 
-    /// <summary>Casts the ray from the match camera through the pointer; the result is kept in <see cref="hit"/>.</summary>
+    /// <summary>Where the last aim ray met the pitch, a target or the wall.</summary>
+    public Vector3 AimPoint { get; private set; }
+
+    /// <summary>
+    /// Casts the ray from the match camera through the pointer. <see cref="hit"/> keeps the collider it
+    /// met past the hurdles; <see cref="AimPoint"/> is that point, or the nearer point of a target's
+    /// frame or glow in front of it.
+    /// </summary>
     public bool CastAimRay()
     {
         var camera = MainCamera?.GetComponent<Camera>();
         if (camera == null) return false;
         var ray = camera.ScreenPointToRay(Engine.Input.PointerPosition);
-        return Engine.Physics.Raycast(ray, AimReach, out hit);
+        var match = GetComponent<GameManager>();
+        var met = AimRay.CastPastHurdles(Engine.Physics, ray, AimReach, match?.Hurdle ?? [], out hit);
+        var reach = met ? Vector3.Distance(ray.Origin, hit.Point) : AimReach;
+        if (match != null && AimRay.CastOnTargets(ray, match.Targets, reach, out var onTarget))
+        {
+            AimPoint = ray.Origin + Vector3.Normalize(ray.Direction) * onTarget;
+            return true;
+        }
+        if (met) AimPoint = hit.Point;
+        return met;
     }
 
     /// <summary>True when an aim at this point is far enough from the ball to be kicked at.</summary>
@@ -59,14 +75,14 @@ public sealed class BallLauncher : Behaviour
     public void DrawLine()
     {
         if (!Engine.Input.PointerHeld || !FootballSpoted || TargetSet) return;
-        if (CastAimRay() && Exists(tempLine)) tempLine!.Transform.Position = hit.Point;
+        if (CastAimRay() && Exists(tempLine)) tempLine!.Transform.Position = AimPoint;
     }
 
     void Release()
     {
         if (CastAimRay())
         {
-            target = hit.Point;
+            target = AimPoint;
             if (IsKickable(target))
             {
                 TargetSet = true;

@@ -38,7 +38,7 @@ public sealed class football : Behaviour
     {
         if (!IsPlayerBall || !Engine.Input.PointerDown || Engine.Ui.PressStartedOnUi) return;
         var kick = Launcher;
-        if (kick != null && kick.CastAimRay() && kick.hit.Collider.GameObject.Name == PlayerBallName) kick.FootballSpoted = true;
+        if (kick != null && kick.CastAimRay() && kick.hit.Collider?.GameObject.Name == PlayerBallName) kick.FootballSpoted = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
