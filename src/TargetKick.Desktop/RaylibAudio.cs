@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     Voice? VoiceOf(AudioSource source)
     {
         var clip = source.Clip;
-        if (clip == null || clip.Samples.Length == 0) return null;
+        if (clip == null || clip.SampleCount == 0) return null;
         if (!bySource.TryGetValue(source, out var voice))
         {
             voice = new Voice(source);
@@ -115,13 +115,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (byClip.TryGetValue(clip, out var uploaded)) return uploaded.Sound;
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        fixed (short* samples = clip.Pcm)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length,
+                SampleCount = (uint)clip.SampleCount,
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = 1,
                 Data = samples,
             };

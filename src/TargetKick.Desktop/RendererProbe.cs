@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace TargetKick.Desktop;
 
 /// <summary>
@@ -34,22 +32,7 @@ public static class RendererProbe
         renderer != null && SoftwareDrivers.Any(d => renderer.Contains(d, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>GL_RENDERER of the context current on this thread, or null when it cannot be read.</summary>
-    public static string? CurrentRendererName()
-    {
-        const uint GlRenderer = 0x1F01;
-        foreach (var library in OperatingSystem.IsWindows() ? ["opengl32.dll"] : OperatingSystem.IsMacOS()
-                     ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"] : new[] { "libGL.so.1", "libGL.so" })
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var address)) continue;
-            unsafe
-            {
-                var text = ((delegate* unmanaged<uint, nint>)address)(GlRenderer);
-                return text == 0 ? null : Marshal.PtrToStringUTF8(text);
-            }
-        }
-        return null;
-    }
+    public static string? CurrentRendererName() => Rendering.OpenGl.Renderer();
 
     static bool IsTrue(string? value) =>
         value?.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "y" or "on";

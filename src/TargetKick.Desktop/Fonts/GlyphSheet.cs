@@ -59,8 +59,8 @@ internal sealed unsafe class GlyphSheet : IDisposable
             count += face.Codepoints.Length;
             perFace[f] = face.Codepoints.Length;
         }
-        Rectangle* packed = null;
-        var image = Raylib.GenImageFontAtlas(combined, &packed, count, baseSize, padding, 0);
+        var packed = Raylib.New<Rectangle>((uint)Math.Max(1, count));
+        var image = Pack(combined, packed, count, padding);
         // The atlas holds every pixel now; the per-glyph pictures are no longer needed.
         for (var i = 0; i < count; i++)
         {
@@ -70,11 +70,63 @@ internal sealed unsafe class GlyphSheet : IDisposable
         return new GlyphSheet(combined, packed, count, image, perFace, clock.Elapsed);
     }
 
+    /// <summary>Widest atlas made; a taller one is made instead of a wider one.</summary>
+    const int MaxWidth = 4096;
+
+    /// <summary>
+    /// Packs the glyph pictures in shelves, tallest first, into one channel of coverage: a quarter of the
+    /// memory of the four-channel picture raylib's own packer makes, and no taller than the glyphs need.
+    /// Each rectangle is where its glyph's pixels are, with <paramref name="padding"/> free around it.
+    /// </summary>
+    internal static Image Pack(GlyphInfo* glyphs, Rectangle* recs, int count, int padding)
+    {
+        long area = 0;
+        for (var i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + 2 * padding) * (glyphs[i].Image.Height + 2 * padding);
+        var width = 64;
+        while (width < MaxWidth && (long)width * width < area) width *= 2;
+        var order = new int[count];
+        for (var i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+
+        int x = 0, y = 0, shelf = 0;
+        foreach (var i in order)
+        {
+            var (w, h) = (glyphs[i].Image.Width + 2 * padding, glyphs[i].Image.Height + 2 * padding);
+            width = Math.Max(width, w);
+            if (x + w > width)
+            {
+                y += shelf;
+                (x, shelf) = (0, 0);
+            }
+            recs[i] = new Rectangle(x + padding, y + padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        var height = Math.Max(1, y + shelf);
+
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
+        new Span<byte>(pixels, width * height).Clear();
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var picture = ref glyphs[i].Image;
+            if (picture.Data == null || picture.Width <= 0 || picture.Height <= 0) continue;
+            var source = (byte*)picture.Data;
+            var (left, top) = ((int)recs[i].X, (int)recs[i].Y);
+            for (var row = 0; row < picture.Height; row++)
+                Buffer.MemoryCopy(source + row * picture.Width, pixels + (top + row) * width + left, picture.Width, picture.Width);
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
     /// <summary>Uploads the atlas and hands the glyph tables to a raylib font (which then owns them). Window thread only.</summary>
     public Font ToFont(int baseSize, int padding)
     {
         ObjectDisposedException.ThrowIf(glyphs == null, this);
+        // One channel read as white with coverage where the driver can be told so; otherwise raylib's two.
+        var oneChannel = Rendering.OpenGl.CanSwizzle;
+        if (!oneChannel) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         var texture = Raylib.LoadTextureFromImage(atlas);
+        if (oneChannel) Rendering.OpenGl.CoverageFromRed(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.UnloadImage(atlas);
         atlas = default;
