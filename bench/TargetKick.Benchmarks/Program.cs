@@ -1,4 +1,3 @@
-using System.Globalization;
 using TargetKick.Benchmarks.Headless;
 using TargetKick.Benchmarks.Service;
 using TargetKick.Benchmarks.Support;
@@ -6,7 +5,13 @@ using TargetKick.Benchmarks.Window;
 
 var which = args.Length > 0 ? args[0] : "all";
 if (which == PeakMemory.ChildArgument)
-    return PeakMemory.RunChild(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 15);
+    return PeakMemory.RunChild();
+if (which == BareWindow.Argument)
+    return BareWindow.RunChild();
+if (which == WindowFps.ChildArgument)
+    return WindowFps.RunChild();
+if (which == Screens.Argument)
+    return Screens.Run(args.Length > 1 ? args[1] : "screens");
 
 var benchmarks = new (string Name, Action<ResultsTable> Run)[]
 {
@@ -19,6 +24,7 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("match-alloc", r => MatchAlloc.Run(r)),
     ("match-frame", r => MatchFrame.Run(r)),
     ("ads-frame", r => AdsFrame.Run(r)),
+    ("window-fps", r => WindowFps.Run(r)),
     ("aim-accuracy", AimAccuracy.Run),
     ("service-load", ServiceLoad.Run),
 };

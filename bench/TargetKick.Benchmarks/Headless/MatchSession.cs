@@ -55,13 +55,16 @@ sealed class MatchSession : IDisposable
     /// Keeps the match from being decided: scores and the clock go back before they would end it.
     /// Costs nothing (no allocation) on the frames where nothing is near the end.
     /// </summary>
-    public void KeepPlaying()
+    public void KeepPlaying() => KeepFromEnding(Manager, Game.ActiveScene);
+
+    /// <summary>The same for any running match, in any host.</summary>
+    public static void KeepFromEnding(GameManager manager, string activeScene)
     {
-        if (Manager.Player1Score >= ScoreKeptBelow) Manager.Player1Score = 0;
-        if (Manager.Player2Score >= ScoreKeptBelow) Manager.Player2Score = 0;
-        if (Manager.LevelTime >= ClockKeptBelow) Manager.LevelTime = 0;
-        if (Manager.Decided || Game.ActiveScene != SceneNames.Game)
-            throw new InvalidOperationException($"The match ended (scene '{Game.ActiveScene}'); the bench must keep it running.");
+        if (manager.Player1Score >= ScoreKeptBelow) manager.Player1Score = 0;
+        if (manager.Player2Score >= ScoreKeptBelow) manager.Player2Score = 0;
+        if (manager.LevelTime >= ClockKeptBelow) manager.LevelTime = 0;
+        if (manager.Decided || activeScene != SceneNames.Game)
+            throw new InvalidOperationException($"The match ended (scene '{activeScene}'); the bench must keep it running.");
     }
 
     public void Dispose()

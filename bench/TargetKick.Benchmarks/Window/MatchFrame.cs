@@ -101,22 +101,31 @@ static class MatchFrame
     }
 
     /// <summary>Through the menu, then the level's keys written and "Game" loaded, played until the countdown is over.</summary>
-    internal static GameManager IntoTheMatch(DesktopGame game)
+    internal static GameManager IntoTheMatch(DesktopGame game, bool fromMenu = true)
     {
-        MenuWalk.ToMenu(game);
-        MenuWalk.ClearStartPanels(game);
+        if (fromMenu)
+        {
+            MenuWalk.ToMenu(game);
+            MenuWalk.ClearStartPanels(game);
+        }
         var prefs = game.Engine.Prefs;
         prefs.SetInt(PrefKeys.CurrentLevel, 4);
         prefs.SetInt(PrefKeys.OpponentPlayers, 0);
         prefs.Save();
         if (!game.Engine.Scenes.LoadScene(SceneNames.Game)) throw new InvalidOperationException("There is no \"Game\" scene.");
-        game.Frame();
-        var manager = game.Engine.Find("Manager")?.GetComponent<GameManager>() ?? throw new InvalidOperationException("The match has no \"Manager\".");
+        return WaitForKickOff(game);
+    }
+
+    /// <summary>Frames until the match in "Game" (loaded or on its way) is past its countdown, and two seconds more.</summary>
+    internal static GameManager WaitForKickOff(DesktopGame game)
+    {
         var clock = Stopwatch.StartNew();
-        while (!manager.GameStarted)
+        GameManager? manager = null;
+        while (manager is not { GameStarted: true })
         {
-            if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The countdown did not end within 30 s.");
+            if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The match did not start within 30 s.");
             game.Frame();
+            if (game.Engine.Scenes.ActiveSceneName == SceneNames.Game) manager = game.Engine.Find("Manager")?.GetComponent<GameManager>();
         }
         // Let the first-use costs (JIT, uploads of meshes and textures) settle.
         MenuWalk.FramesFor(game, 2);

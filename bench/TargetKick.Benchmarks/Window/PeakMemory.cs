@@ -1,107 +1,139 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using TargetKick.Benchmarks.Support;
 using TargetKick.Desktop;
+using TargetKick.Game.Match;
+using TargetKick.Game.State;
+using TargetKick.Platform;
 
 namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
-/// Peak memory of the running game: a child process (this program, so nothing else shares its memory)
-/// plays about fifteen seconds, splash, menu and its panels, then reports its peak resident set and the
-/// largest managed heap it saw.
+/// Peak memory of a whole session in the window: a child process (this program, so nothing else shares
+/// its memory) goes from the splash to the menu, the level selection, the challenge screen and a versus
+/// match played to its result, then back to the menu, and reports its peak resident set and the largest
+/// managed heap it saw in the match. A bare window with the same flags runs beside it as the floor.
 /// </summary>
 static class PeakMemory
 {
     public const string ChildArgument = "peak-memory-run";
     const string ReportPrefix = "peak-memory-result ";
-    const long GoalBytes = 250L * 1024 * 1024;
-    const string Name = "peak memory of the running game";
-    const double StepSeconds = 0.5;
+    const double MB = 1_000_000;
+    const double GoalPeakMB = 180;
+    const double GoalOverBareMB = 40;
+    const double GoalHeapMiB = 12;
+    const string Name = "peak memory of a whole session";
+    const string OverBareName = "session's peak memory over a bare window";
+    const string HeapName = "managed heap in a match";
 
-    /// <summary>What the player opens in the menu, one after another; links that open a browser are left alone.</summary>
-    static readonly string[] Walk =
-    [
-        "BuyCoinsButton", "ClosePurchaseButton", "LanguageButton", "Language2Button",
-        "LanguageButton", "Language7Button", "LanguageButton", "Language5Button", "LanguageButton", "Language1Button",
-        "BuyCoinsButton", "ClosePurchaseButton", "MoreButton",
-    ];
+    /// <summary>The versus level played: a race to the winning score against the computer.</summary>
+    const int Level = 1;
 
-    public static void Run(ResultsTable results, double seconds = 15)
+    public static void Run(ResultsTable results)
     {
         if (!Display.IsAvailable)
         {
             Console.WriteLine($"peak-memory: skipped, {Display.Missing}");
-            results.Skipped(Name, "≤ 250 MiB", Display.Missing);
+            results.Skipped(Name, Units.Of($"≤ {GoalPeakMB} MB"), Display.Missing);
+            results.Skipped(OverBareName, Units.Of($"≤ {GoalOverBareMB} MB"), Display.Missing);
+            results.Skipped(HeapName, Units.Of($"≤ {GoalHeapMiB} MiB"), Display.Missing);
             return;
         }
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this program.");
-        var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(PeakMemory).Assembly.Location);
-        start.ArgumentList.Add(ChildArgument);
-        start.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("The child did not start.");
-        string? report = null;
-        for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
-        {
-            if (line.StartsWith(ReportPrefix, StringComparison.Ordinal)) report = line[ReportPrefix.Length..];
-            else Console.WriteLine("  " + line);
-        }
-        child.WaitForExit();
-        if (child.ExitCode != 0 || report == null)
-        {
-            results.Add(new Figure(Name, "failed", "≤ 250 MiB", false, $"the game's run exited with {child.ExitCode}"));
-            return;
-        }
+        using var bare = new BenchChild(BareWindow.Argument);
+        bare.WaitFor(BareWindow.FirstFrameReply);
+        string report;
+        using (var session = new BenchChild(ChildArgument)) report = session.WaitFor(ReportPrefix, 600);
+        var floor = ChildMark.Of(bare);
         var values = report.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => long.Parse(kv[1], CultureInfo.InvariantCulture));
         var peak = values["peak"];
-        results.Add(new Figure(Name, Units.MiB(peak), "≤ 250 MiB", peak <= GoalBytes,
-            Units.Of($"peak resident set (VmHWM) over {values["ms"] / 1000.0:0.0} s, {values["frames"]} frames, splash, menu and its panels; managed heap at most {Units.MiB(values["heap"])}")));
+        var note = Units.Of($"VmHWM over {values["ms"] / 1000.0:0.0} s, {values["frames"]} frames: splash, menu, level selection, challenge, level {Level} against the computer to its result ({values["kicks"]} kicks), menu; bare window beside it {floor.PeakBytes / MB:0.0} MB");
+        results.Add(new Figure(Name, Units.Of($"{peak / MB:0.0} MB"), Units.Of($"≤ {GoalPeakMB} MB"), peak <= GoalPeakMB * MB, note));
+        var over = (peak - floor.PeakBytes) / MB;
+        results.Add(new Figure(OverBareName, Units.Of($"{over:0.0} MB"), Units.Of($"≤ {GoalOverBareMB} MB"), over <= GoalOverBareMB,
+            Units.Of($"{peak / MB:0.0} MB against {floor.PeakBytes / MB:0.0} MB, both peaks (VmHWM)")));
+        var heap = values["heap"] / (1024.0 * 1024.0);
+        results.Add(new Figure(HeapName, Units.Of($"{heap:0.0} MiB"), Units.Of($"≤ {GoalHeapMiB} MiB"), heap <= GoalHeapMiB,
+            "the largest managed heap (GC.GetTotalMemory) sampled every tenth frame of the match"));
     }
 
-    /// <summary>The child's side: plays and prints one line of figures.</summary>
-    public static int RunChild(double seconds)
+    /// <summary>The child's side: plays the session frame by frame, as fast as the window allows, and prints one line of figures.</summary>
+    public static int RunChild()
     {
         using var folder = new ScratchFolder("peak-memory");
-        var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path });
-        long maxHeap = 0;
-        void Sample() => maxHeap = Math.Max(maxHeap, GC.GetTotalMemory(false));
-
+        // Game time runs at 30 frames a second whatever the window manages (physics keeps its own fixed step), so the match is the real one in half the frames.
+        var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, FixedFrameSeconds = 1.0 / 30, TargetFps = 0 });
         var clock = Stopwatch.StartNew();
         game.Open();
+        long heapInMatch = 0;
+        var kicks = 0;
         try
         {
-            // Start-up has just generated all the art and sound.
-            Sample();
             MenuWalk.ToMenu(game);
-            Sample();
             MenuWalk.ClearStartPanels(game);
-            var step = 0;
-            var opened = new List<string>();
-            var nextStep = clock.Elapsed.TotalSeconds + StepSeconds;
-            while ((clock.Elapsed.TotalSeconds < seconds || step < Walk.Length) && !game.ShouldClose)
-            {
-                game.Frame();
-                if (game.FramesDrawn % 10 == 0) Sample();
-                if (clock.Elapsed.TotalSeconds >= nextStep && step < Walk.Length)
-                {
-                    var name = Walk[step++];
-                    opened.Add(MenuWalk.Click(game, name) ? name : name + " (not showing)");
-                    nextStep += StepSeconds;
-                }
-            }
-            Sample();
+            Press(game, "PlayButton", SceneNames.SelectLevel);
+            Press(game, "Level" + Level + "Button", SceneNames.PlayerComparision);
+            Arrive(game, SceneNames.Game, 30);
+            kicks = PlayToTheEnd(game, () => heapInMatch = Math.Max(heapInMatch, GC.GetTotalMemory(false)));
+            var result = game.Engine.Scenes.ActiveSceneName;
+            Arrive(game, result, 10);
+            MenuWalk.FramesFor(game, 1);
+            Press(game, "MenuButton", SceneNames.Menu);
+            MenuWalk.FramesFor(game, 1);
             var frames = game.FramesDrawn;
-            using var self = Process.GetCurrentProcess();
-            self.Refresh();
-            Console.WriteLine("clicked: " + string.Join(", ", opened));
-            Console.WriteLine(Units.Of($"resident now {Units.MiB(self.WorkingSet64)}, largest parts:"));
+            var (peak, resident) = ProcessMemory.Read();
+            Console.WriteLine(Units.Of($"session: {frames} frames, result '{result}', resident now {Units.MiB(resident)}, largest parts:"));
             foreach (var (mapping, bytes) in ResidentMemory.Largest(8)) Console.WriteLine($"  {Units.MiB(bytes),10}  {mapping}");
-            Console.WriteLine(Units.Of($"{ReportPrefix}peak={self.PeakWorkingSet64} heap={maxHeap} frames={frames} ms={clock.ElapsedMilliseconds}"));
+            Console.WriteLine(Units.Of($"{ReportPrefix}peak={peak} heap={heapInMatch} frames={frames} ms={clock.ElapsedMilliseconds} kicks={kicks}"));
         }
         finally
         {
             game.Close();
         }
         return 0;
+    }
+
+    static void Press(DesktopGame game, string button, string nextScene)
+    {
+        if (!MenuWalk.Click(game, button)) throw new InvalidOperationException($"'{button}' is not showing in '{game.Engine.Scenes.ActiveSceneName}'.");
+        Arrive(game, nextScene, 30);
+    }
+
+    static void Arrive(DesktopGame game, string scene, double gameSeconds)
+    {
+        var end = game.Engine.Clock.Time + gameSeconds;
+        while (!(game.Engine.Scenes.ActiveSceneName == scene && !game.Engine.Fader.IsActive))
+        {
+            if (game.Engine.Clock.Time > end) throw new TimeoutException($"'{scene}' did not open (still in '{game.Engine.Scenes.ActiveSceneName}').");
+            game.Frame();
+        }
+    }
+
+    /// <summary>Kicks at a target through the mouse whenever the ball is back on its spot, until the match leaves for its result.</summary>
+    static int PlayToTheEnd(DesktopGame game, Action sample)
+    {
+        var engine = game.Engine;
+        var manager = engine.Find("Manager")!;
+        var match = manager.GetComponent<GameManager>()!;
+        var kick = manager.GetComponent<BallLauncher>()!;
+        var camera = engine.Find("Main Camera")!.GetComponent<Camera>()!;
+        var kicks = 0;
+        var end = engine.Clock.Time + 600;
+        while (engine.Scenes.ActiveSceneName == SceneNames.Game && engine.Clock.Time < end)
+        {
+            if (!match.GameFinished && match.GameStarted && !kick.TargetSet && !kick.FootballSpoted && match.Targets.Count > 0
+                && Vector3.Distance(kick.ball!.Position, kick.BallStartingPos) < 0.05f
+                && camera.WorldToScreenPoint(kick.ball.Position) is { } ball
+                && camera.WorldToScreenPoint(match.Targets[kicks % match.Targets.Count].Transform.Position) is { } aim)
+            {
+                game.Frame(new InputFrame { PointerPosition = ball, PointerHeld = true });
+                game.Frame(new InputFrame { PointerPosition = aim, PointerHeld = true });
+                game.Frame(InputFrame.Idle(aim));
+                kicks++;
+            }
+            game.Frame();
+            if (game.FramesDrawn % 10 == 0) sample();
+        }
+        return kicks;
     }
 }

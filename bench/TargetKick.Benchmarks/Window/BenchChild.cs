@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using TargetKick.Benchmarks.Support;
+using System.Globalization;
+
+namespace TargetKick.Benchmarks.Window;
+
+/// <summary>
+/// This program started again in one of its child modes, so what it measures has a process of its own:
+/// asked by a line on its input, answered by a line on its output.
+/// </summary>
+sealed class BenchChild : IDisposable
+{
+    readonly Process process;
+    readonly Stopwatch sinceStart;
+
+    public BenchChild(string mode, params string[] arguments)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this program.");
+        var start = new ProcessStartInfo(self)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchChild).Assembly.Location);
+        start.ArgumentList.Add(mode);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        sinceStart = Stopwatch.StartNew();
+        process = Process.Start(start) ?? throw new InvalidOperationException($"The {mode} child did not start.");
+        Mode = mode;
+    }
+
+    public string Mode { get; }
+
+    /// <summary>Milliseconds since this side started the child.</summary>
+    public double ElapsedMs => sinceStart.Elapsed.TotalMilliseconds;
+
+    /// <summary>Sends a request and waits for the answer that starts with <paramref name="reply"/>; other lines are passed on.</summary>
+    public string Ask(string request, string reply, double timeoutSeconds = 60)
+    {
+        process.StandardInput.WriteLine(request);
+        process.StandardInput.Flush();
+        return WaitFor(reply, timeoutSeconds);
+    }
+
+    /// <summary>The rest of the first line that starts with <paramref name="prefix"/>.</summary>
+    public string WaitFor(string prefix, double timeoutSeconds = 60)
+    {
+        var read = Task.Run(() =>
+        {
+            for (var line = process.StandardOutput.ReadLine(); line != null; line = process.StandardOutput.ReadLine())
+            {
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) return line[prefix.Length..].Trim();
+                Console.WriteLine($"  [{Mode}] {line}");
+            }
+            return null;
+        });
+        if (!read.Wait(TimeSpan.FromSeconds(timeoutSeconds)))
+            throw new TimeoutException($"The {Mode} child did not answer '{prefix}' within {timeoutSeconds} s.");
+        return read.Result ?? throw new InvalidOperationException($"The {Mode} child ended (exit code {ExitCode()}) before answering '{prefix}'.");
+    }
+
+    string ExitCode() => process.WaitForExit(2000) ? process.ExitCode.ToString(CultureInfo.InvariantCulture) : "still running";
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.StandardInput.WriteLine(ChildCommands.Quit);
+                process.StandardInput.Flush();
+                if (!process.WaitForExit(10_000)) process.Kill(entireProcessTree: true);
+            }
+        }
+        catch (IOException)
+        {
+            // It is already gone.
+        }
+        process.WaitForExit();
+        process.Dispose();
+    }
+}
+
+/// <summary>The child's side: requests read on a thread of their own, taken by the frame loop between frames.</summary>
+sealed class ChildCommands
+{
+    public const string Quit = "quit";
+    public const string Mark = "mark";
+    public const string MarkReply = "marked";
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> waiting = new();
+
+    public ChildCommands()
+    {
+        var reader = new Thread(() =>
+        {
+            for (var line = Console.In.ReadLine(); line != null; line = Console.In.ReadLine()) waiting.Enqueue(line.Trim());
+            waiting.Enqueue(Quit);
+        }) { IsBackground = true, Name = "bench requests" };
+        reader.Start();
+    }
+
+    public bool TryTake(out string request) => waiting.TryDequeue(out request!);
+
+    /// <summary>Frames shown so far, processor time of the whole process, and its memory, as one reply line.</summary>
+    public static void ReplyMark(long frames)
+    {
+        using var self = Process.GetCurrentProcess();
+        var (peak, resident) = ProcessMemory.Read();
+        Console.WriteLine(Units.Of($"{MarkReply} frames={frames} cpu={self.TotalProcessorTime.TotalMilliseconds:0.0} wall={Environment.TickCount64} peak={peak} resident={resident} heap={GC.GetTotalMemory(false)}"));
+        Console.Out.Flush();
+    }
+}
+
+/// <summary>One mark of a child: what it had done by then.</summary>
+readonly record struct ChildMark(long Frames, double CpuMs, long WallMs, long PeakBytes, long ResidentBytes, long HeapBytes)
+{
+    public static ChildMark Parse(string reply)
+    {
+        var values = reply.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(kv => kv.Split('='))
+            .ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
+        return new ChildMark((long)values["frames"], values["cpu"], (long)values["wall"], (long)values["peak"], (long)values["resident"], (long)values["heap"]);
+    }
+
+    public static ChildMark Of(BenchChild child) => Parse(child.Ask(ChildCommands.Mark, ChildCommands.MarkReply));
+
+    /// <summary>Frames a second and processor time over wall time (1 = one core busy) from this mark to a later one.</summary>
+    public (double Fps, double Cores) To(ChildMark later)
+    {
+        var seconds = (later.WallMs - WallMs) / 1000.0;
+        return ((later.Frames - Frames) / seconds, (later.CpuMs - CpuMs) / 1000.0 / seconds);
+    }
+}
+
+/// <summary>Peak and current resident memory of this process (VmHWM and VmRSS), from /proc on Linux.</summary>
+static class ProcessMemory
+{
+    public static (long Peak, long Resident) Read()
+    {
+        long peak = 0, resident = 0;
+        const string status = "/proc/self/status";
+        if (File.Exists(status))
+        {
+            foreach (var line in File.ReadLines(status))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line) * 1024;
+                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kilobytes(line) * 1024;
+            }
+        }
+        if (peak == 0)
+        {
+            using var self = Process.GetCurrentProcess();
+            (peak, resident) = (self.PeakWorkingSet64, self.WorkingSet64);
+        }
+        return (peak, resident);
+    }
+
+    static long Kilobytes(string line) =>
+        long.Parse(line[(line.IndexOf(':') + 1)..].Trim().TrimEnd('B', 'k').Trim(), CultureInfo.InvariantCulture);
+}
