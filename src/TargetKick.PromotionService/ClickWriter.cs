@@ -95,34 +95,61 @@ public sealed class ClickWriter : IAsyncDisposable
     {
         DbConnection connection = await ConnectionAsync();
         bool kept = ReferenceEquals(connection, _kept);
-        var known = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            await using DbTransaction transaction = await connection.BeginTransactionAsync();
-            foreach ((string kind, string identifier, long clicks) in counts)
-            {
-                // The app check rides in the same statement, so a click costs no separate read.
-                int written = await PromotionDatabase.ExecuteAsync(connection, transaction, """
-                    INSERT INTO click_count (kind, identifier, clicks)
-                    SELECT @kind, @id, @clicks WHERE EXISTS (SELECT 1 FROM app WHERE identifier = @id)
-                    ON CONFLICT (kind, identifier) DO UPDATE SET clicks = click_count.clicks + excluded.clicks
-                    """, ("@kind", kind), ("@id", identifier), ("@clicks", clicks));
-                if (written == 0)
-                    continue;
-                known.Add(identifier);
-                await PromotionDatabase.ExecuteAsync(connection, transaction, """
-                    INSERT INTO click_day (kind, identifier, day, clicks) VALUES (@kind, @id, @day, @clicks)
-                    ON CONFLICT (kind, identifier, day) DO UPDATE SET clicks = click_day.clicks + excluded.clicks
-                    """, ("@kind", kind), ("@id", identifier), ("@day", day), ("@clicks", clicks));
-            }
-            await transaction.CommitAsync();
-            return known;
+            var statements = counts.SelectMany(c => Statements(c.Kind, c.Identifier, c.Clicks, day)).ToList();
+            int[] written = connection.CanCreateBatch
+                ? await WriteBatchAsync(connection, statements)
+                : await WriteInTransactionAsync(connection, statements);
+            // Both statements of a key check its app, so its first says whether it was counted.
+            return counts.Where((_, i) => written[2 * i] > 0).Select(c => c.Identifier).ToHashSet(StringComparer.Ordinal);
         }
         finally
         {
             if (!kept)
                 await connection.DisposeAsync();
         }
+    }
+
+    // The app check rides in the statements themselves, so a click costs no separate read and an unknown
+    // identifier writes nothing.
+    private static IEnumerable<(string Sql, (string, object)[] Parameters)> Statements(string kind, string identifier, long clicks, DateOnly day)
+    {
+        yield return ("""
+            INSERT INTO click_count (kind, identifier, clicks)
+            SELECT @kind, @id, @clicks WHERE EXISTS (SELECT 1 FROM app WHERE identifier = @id)
+            ON CONFLICT (kind, identifier) DO UPDATE SET clicks = click_count.clicks + excluded.clicks
+            """, [("@kind", kind), ("@id", identifier), ("@clicks", clicks)]);
+        yield return ("""
+            INSERT INTO click_day (kind, identifier, day, clicks)
+            SELECT @kind, @id, @day, @clicks WHERE EXISTS (SELECT 1 FROM app WHERE identifier = @id)
+            ON CONFLICT (kind, identifier, day) DO UPDATE SET clicks = click_day.clicks + excluded.clicks
+            """, [("@kind", kind), ("@id", identifier), ("@day", day), ("@clicks", clicks)]);
+    }
+
+    private static async Task<int[]> WriteInTransactionAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
+    {
+        await using DbTransaction transaction = await connection.BeginTransactionAsync();
+        var written = new int[statements.Count];
+        for (int i = 0; i < statements.Count; i++)
+            written[i] = await PromotionDatabase.ExecuteAsync(connection, transaction, statements[i].Sql, statements[i].Parameters);
+        await transaction.CommitAsync();
+        return written;
+    }
+
+    // A server takes the whole batch in one round trip and runs it as one implicit transaction.
+    private static async Task<int[]> WriteBatchAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
+    {
+        await using DbBatch batch = connection.CreateBatch();
+        foreach ((string sql, (string Name, object Value)[] parameters) in statements)
+        {
+            DbBatchCommand command = batch.CreateBatchCommand();
+            command.CommandText = sql;
+            PromotionDatabase.AddParameters(command.Parameters, command.CreateParameter, parameters);
+            batch.BatchCommands.Add(command);
+        }
+        await batch.ExecuteNonQueryAsync();
+        return batch.BatchCommands.Select(c => c.RecordsAffected).ToArray();
     }
 
     // SQLite keeps one connection set up for durable commits; a server's pool hands out a fresh one each time.

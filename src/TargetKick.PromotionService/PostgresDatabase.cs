@@ -13,7 +13,14 @@ public sealed class PostgresDatabase : PromotionDatabase
 
     public PostgresDatabase(string connectionString)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            // The service changes no session state, so a pooled connection needs no reset between requests,
+            // and it asks the same few questions all day: let the server keep them parsed.
+            NoResetOnClose = true,
+        };
+        if (builder.MaxAutoPrepare == 0)
+            builder.MaxAutoPrepare = 32;
         Description = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
         _source = NpgsqlDataSource.Create(builder);
     }

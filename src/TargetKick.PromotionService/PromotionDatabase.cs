@@ -85,14 +85,19 @@ public abstract class PromotionDatabase : IAsyncDisposable
         DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
+        AddParameters(command.Parameters, command.CreateParameter, parameters);
+        return command;
+    }
+
+    public static void AddParameters(DbParameterCollection target, Func<DbParameter> create, (string Name, object Value)[] parameters)
+    {
         foreach ((string name, object value) in parameters)
         {
-            DbParameter parameter = command.CreateParameter();
+            DbParameter parameter = create();
             parameter.ParameterName = name;
             parameter.Value = value;
-            command.Parameters.Add(parameter);
+            target.Add(parameter);
         }
-        return command;
     }
 
     /// <returns>the number of rows written.</returns>
