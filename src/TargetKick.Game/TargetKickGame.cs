@@ -16,6 +16,7 @@ public static class TargetKickGame
         engine.SetService(SoundSynthesis.CreateAll());
         // The match's art is drawn the first time a match scene asks for it, then kept.
         engine.SetService(new MatchArt());
+        engine.SetService(new Overlays());
 
         engine.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);

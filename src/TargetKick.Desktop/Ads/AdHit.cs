@@ -31,7 +31,7 @@ internal readonly record struct AdHit(AdControl Control, BannerView? Banner = nu
         for (var i = banners.Count - 1; i >= 0; i--)
         {
             var banner = banners[i];
-            if (banner.IsVisible && AdScreen.Contains(screen.Banner(banner.Position), point)) return new AdHit(AdControl.Banner, Banner: banner);
+            if (banner.IsVisible && AdScreen.Contains(screen.Banner(banner), point)) return new AdHit(AdControl.Banner, Banner: banner);
         }
         return Nothing;
     }

@@ -13,8 +13,6 @@ namespace TargetKick.Desktop.Ads;
 /// </summary>
 internal readonly struct AdScreen
 {
-    public const float BannerWidth = 320;
-    public const float BannerHeight = 50;
     const float CornerMargin = 16;
     const float CloseSize = 44;
     const float SkipWidth = 132;
@@ -26,7 +24,7 @@ internal readonly struct AdScreen
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Scale = Math.Max(0.01f, Math.Min(Width / Canvas.ReferenceWidth, Height / Canvas.ReferenceHeight));
+        Scale = Canvas.ScaleFor(Width, Height);
     }
 
     public int Width { get; }
@@ -48,12 +46,11 @@ internal readonly struct AdScreen
         }
     }
 
-    /// <summary>A banner strip centred on the top or bottom edge.</summary>
-    public Rectangle Banner(AdPosition position)
+    /// <summary>A banner's strip: the network's own placement, which the screens' layouts keep clear.</summary>
+    public Rectangle Banner(BannerView banner)
     {
-        var w = BannerWidth * Scale;
-        var h = BannerHeight * Scale;
-        return new Rectangle((Width - w) / 2, position == AdPosition.Top ? 0 : Height - h, w, h);
+        var area = banner.AreaIn(Width, Height);
+        return new Rectangle(area.X, area.Y, area.Width, area.Height);
     }
 
     /// <summary>The round close button of a full-window ad, in the window's top-right corner.</summary>

@@ -17,7 +17,7 @@ internal sealed class BannerPainter(FontAtlas fonts, TextPainter text)
 
     public void Paint(BannerView banner, AdScreen screen)
     {
-        var strip = screen.Banner(banner.Position);
+        var strip = screen.Banner(banner);
         var s = screen.Scale;
         // A faint edge keeps the white strip apart from a light screen under it.
         Raylib.DrawRectangleRec(new Rectangle(strip.X - s, strip.Y - s, strip.Width + 2 * s, strip.Height + 2 * s), AdInk.Shadow);

@@ -148,6 +148,9 @@ public sealed class CPManager : Behaviour
 
     public void HideCp() => Panel?.SetActive(false);
 
+    /// <summary>The panel is up on the screen.</summary>
+    public bool IsShown => Panel is { ActiveSelf: true };
+
     public void OnCPIconClick()
     {
         Engine.Device.OpenUrl(ServiceAddresses.StorePage(SelectedIdentifier));

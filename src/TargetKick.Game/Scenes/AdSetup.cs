@@ -26,7 +26,7 @@ public static class AdSetup
         // interstitial goes to it (and to nothing once its one video has played), so the house ad would never be seen.
         controller.useOvra = LoadOvraAds.No;
         controller.useZorviAds = LoadZorviAds.Yes;
-        // At the bottom the strip covers a corner of the lowest level cards; at the top it would cover the coins.
+        // At the top it would cover the coins; along the bottom the screens leave its strip free.
         controller.bannerPos = BannerPos.Bottom;
         controller.testMode = true;
         controller.NotificationHeading =

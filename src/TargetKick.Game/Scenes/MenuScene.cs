@@ -14,6 +14,8 @@ public static class MenuScene
     /// <summary>Coins each day button of the daily reward claims, day 1 first.</summary>
     public static readonly ImmutableArray<int> DailyRewardCoins = [20, 40, 60, 80, 100, 150, 200, 300];
 
+    static readonly float BottomBarLift = Ui.BannerRoom + 4;
+
     public static void Build(Engine engine)
     {
         var art = engine.Service<Art>();
@@ -36,7 +38,8 @@ public static class MenuScene
         manager.PracticeText = Ui.Button(canvas, "PracticeButton", "PRACTICE", Place.Center(0, 110, 380, 96),
             manager.FreePlayButtonPressed, ButtonStyle.Secondary, 42).Label;
 
-        var bottom = Ui.Element(canvas, "BottomBar", Place.At(0.5f, 1, 0, -24, 1180, 96));
+        // Above the banner's strip: a banner that loads while the menu is open stays up until a screen hides it.
+        var bottom = Ui.Element(canvas, "BottomBar", Place.At(0.5f, 1, 0, -BottomBarLift, 1180, 96));
         var more = Ui.Button(bottom, "MoreButton", "MORE", Place.At(0, 0.5f, 0, 0, 260, 88), manager.MoreButtonPressed,
             ButtonStyle.Plain, 32);
         more.Button.AddListener(() => AdController.Instance?.MoreGames());
@@ -57,8 +60,10 @@ public static class MenuScene
 
     static GameObject BuildLanguageList(GameObject canvas, MainMenuManager manager)
     {
-        var panel = Ui.Panel(canvas, "LanguageContainer", Place.At(1, 1, -40, -136, 560, 380), Palette.Panel, Ui.PanelRadius, Palette.Navy)
-            .GameObject;
+        // Just above the language button, which opens and closes it.
+        var panel = Ui.Panel(canvas, "LanguageContainer", Place.At(1, 1, -40, -BottomBarLift - 112, 560, 380), Palette.Panel, Ui.PanelRadius,
+            Palette.Navy).GameObject;
+        canvas.Engine.Service<Overlays>().Add(panel);
         foreach (var language in LanguageIndex.Languages)
         {
             var i = language.Index - 1;

@@ -11,7 +11,11 @@ namespace TargetKick.Game.Scenes;
 public static class SelectLevelScene
 {
     const float CardWidth = 236;
-    const float CardHeight = 258;
+    const float CardGap = 12;
+    const float GridTop = 182;
+
+    /// <summary>Two rows of cards fill what the bar and the toolbar leave above the banner's strip.</summary>
+    static readonly float CardHeight = (Canvas.ReferenceHeight - Ui.BannerRoom - GridTop - CardGap) / 2;
 
     public static void Build(Engine engine)
     {
@@ -46,7 +50,7 @@ public static class SelectLevelScene
 
     static void BuildCards(GameObject canvas, Art menuArt, LevelScreenArt art, SelectLevelManager manager, Func<string, string> english)
     {
-        var grid = Ui.Element(canvas, "LevelGrid", Place.At(0.5f, 0, 0, 182, 1240, 2 * CardHeight + 14));
+        var grid = Ui.Element(canvas, "LevelGrid", Place.At(0.5f, 0, 0, GridTop, 1240, 2 * CardHeight + CardGap));
         var count = PrefKeys.LevelCount;
         var levelTexts = new Text?[count];
         var rewardTexts = new Text?[count];
@@ -59,24 +63,24 @@ public static class SelectLevelScene
         {
             var level = i + 1;
             var bet = PrefKeys.FirstRunBets[i];
-            var place = Place.At(0.5f, 0, (i % 5 - 2) * 251, i / 5 * (CardHeight + 14), CardWidth, CardHeight);
+            var place = Place.At(0.5f, 0, (i % 5 - 2) * 251, i / 5 * (CardHeight + CardGap), CardWidth, CardHeight);
             var (button, _) = Ui.Button(grid, "Level" + level + "Button", "", place, () => manager.LevelSelectButtonPressed(level),
                 ButtonStyle.Plain);
             var card = button.GameObject;
             buttons[i] = button;
 
-            var band = Ui.Panel(card, "Band", Place.At(0.5f, 0, 0, 7, CardWidth - 14, 46), Palette.Teal, 14).GameObject;
-            levelTexts[i] = Ui.Label(band, "LevelText", english(nameof(SelectLevelManager.LevelText)), Place.At(0, 0.5f, 14, 0, 150, 40), 28,
+            var band = Ui.Panel(card, "Band", Place.At(0.5f, 0, 0, 6, CardWidth - 12, 42), Palette.Teal, 14).GameObject;
+            levelTexts[i] = Ui.Label(band, "LevelText", english(nameof(SelectLevelManager.LevelText)), Place.At(0, 0.5f, 14, 0, 150, 38), 28,
                 Palette.White, TextAlign.Left);
             levelTexts[i]!.ShadowColor = Palette.Shadow;
-            Ui.Label(band, "LevelNumber", level.ToString(CultureInfo.InvariantCulture), Place.At(1, 0.5f, -12, 0, 56, 42), 36, Palette.Gold,
+            Ui.Label(band, "LevelNumber", level.ToString(CultureInfo.InvariantCulture), Place.At(1, 0.5f, -12, 0, 56, 40), 36, Palette.Gold,
                 TextAlign.Right).ShadowColor = Palette.Shadow;
 
             stars[i] = BuildStarRow(card, menuArt.Star);
             (rewardTexts[i], _) = Amount(card, menuArt, "Reward", english(nameof(SelectLevelManager.RewardText)), 2 * bet, -56);
             (betTexts[i], _) = Amount(card, menuArt, "Bet", english(nameof(SelectLevelManager.BetText)), bet, 56);
-            Ui.Panel(card, "Divider", Place.At(0.5f, 0, 0, 154, CardWidth - 40, 2), Palette.Field, 1);
-            guideLines[i] = Ui.Label(card, "GuideLine", LabelTables.GuideLineEntry(i, LanguageIndex.English), Place.At(0.5f, 0, 0, 160, CardWidth - 20, 90),
+            Ui.Panel(card, "Divider", Place.At(0.5f, 0, 0, 143, CardWidth - 40, 2), Palette.Field, 1);
+            guideLines[i] = Ui.Label(card, "GuideLine", LabelTables.GuideLineEntry(i, LanguageIndex.English), Place.At(0.5f, 0, 0, 148, CardWidth - 20, CardHeight - 154),
                 18, Palette.InkSoft, TextAlign.Center, wrap: true);
 
             var padlock = Ui.Panel(card, "LockImage", Place.Fill, new Color(0.09f, 0.14f, 0.25f, 0.3f), Ui.ButtonRadius);
@@ -97,11 +101,11 @@ public static class SelectLevelScene
     /// <summary>Three empty star slots and, over them, the three stars (the container's children 0 to 2), hidden at first.</summary>
     static GameObject BuildStarRow(GameObject card, Sprite star)
     {
-        var row = Ui.Element(card, "StarSlots", Place.At(0.5f, 0, 0, 58, 150, 42));
-        var container = Ui.Element(card, "StarContainer", Place.At(0.5f, 0, 0, 58, 150, 42));
+        var row = Ui.Element(card, "StarSlots", Place.At(0.5f, 0, 0, 52, 150, 38));
+        var container = Ui.Element(card, "StarContainer", Place.At(0.5f, 0, 0, 52, 150, 38));
         for (var s = 0; s < 3; s++)
         {
-            var place = Place.Center((s - 1) * 48, 0, 40, 40);
+            var place = Place.Center((s - 1) * 46, 0, 38, 38);
             Ui.Picture(row, "Slot" + (s + 1), star, place).Color = new Color(0.09f, 0.14f, 0.25f, 0.16f);
             Ui.Picture(container, "Star" + (s + 1), star, place).GameObject.SetActive(false);
         }
@@ -111,10 +115,10 @@ public static class SelectLevelScene
     /// <summary>A caption over a coin amount, in one half of the card.</summary>
     static (Text Caption, Text Amount) Amount(GameObject card, Art menuArt, string name, string caption, int coins, float x)
     {
-        var half = Ui.Element(card, name, Place.At(0.5f, 0, x, 102, 108, 50));
-        var label = Ui.Label(half, name + "Text", caption, Place.At(0.5f, 0, 0, 0, 108, 22), 17, Palette.InkSoft);
+        var half = Ui.Element(card, name, Place.At(0.5f, 0, x, 92, 108, 48));
+        var label = Ui.Label(half, name + "Text", caption, Place.At(0.5f, 0, 0, 0, 108, 21), 17, Palette.InkSoft);
         Ui.Picture(half, "Coin", menuArt.Coin, Place.At(0, 1, 2, 0, 24, 24));
-        var amount = Ui.Label(half, name + "Amount", coins.ToString(CultureInfo.InvariantCulture), Place.At(0, 1, 28, 2, 80, 28), 24, Palette.Ink,
+        var amount = Ui.Label(half, name + "Amount", coins.ToString(CultureInfo.InvariantCulture), Place.At(0, 1, 28, 1, 80, 27), 24, Palette.Ink,
             TextAlign.Left);
         return (label, amount);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TargetKick.Platform;
+using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Game.Scenes;
 
@@ -47,8 +48,21 @@ public static class Ui
         return image;
     }
 
-    /// <summary>A full-screen dimmer that also stops the pointer from reaching what lies beneath.</summary>
-    public static Image Blocker(GameObject parent, string name = "Blocker") => Panel(parent, name, Place.Fill, Palette.Dim, 0);
+    /// <summary>
+    /// Canvas units along the bottom edge that a screen leaves free: the banner's strip (as tall in
+    /// canvas units on every window) and a small gap above it.
+    /// </summary>
+    public static readonly float BannerRoom = AdSize.Banner.Height + 8;
+
+    /// <summary>
+    /// A full-screen dimmer that also stops the pointer from reaching what lies beneath; it makes its
+    /// parent a panel that opens over the screen.
+    /// </summary>
+    public static Image Blocker(GameObject parent, string name = "Blocker")
+    {
+        parent.Engine.Service<Overlays>().Add(parent);
+        return Panel(parent, name, Place.Fill, Palette.Dim, 0);
+    }
 
     public static Image Picture(GameObject parent, string name, Sprite sprite, Place place, bool raycast = false)
     {

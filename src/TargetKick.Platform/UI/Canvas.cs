@@ -13,14 +13,11 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    public float Scale
-    {
-        get
-        {
-            var screen = Engine.Screen;
-            return Math.Max(0.01f, Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight));
-        }
-    }
+    public float Scale => ScaleFor(Engine.Screen.Width, Engine.Screen.Height);
+
+    /// <summary>Window pixels per canvas unit in a window of this size.</summary>
+    public static float ScaleFor(int windowWidth, int windowHeight) =>
+        Math.Max(0.01f, Math.Min(windowWidth / ReferenceWidth, windowHeight / ReferenceHeight));
 
     /// <summary>The whole window in canvas units.</summary>
     public Rect VirtualRect

@@ -29,7 +29,7 @@ public sealed class AdOverlayWindowTests
 
         var scale = Math.Min(width / 1280f, height / 720f);
         var strip = new Rectangle((width - 320 * scale) / 2, position == AdPosition.Top ? 0 : height - 50 * scale, 320 * scale, 50 * scale);
-        Assert.Equal(strip, window.Screen.Banner(position));
+        Assert.Equal(strip, window.Screen.Banner(banner));
         var inside = new Rectangle(strip.X + 3, strip.Y + 3, strip.Width - 6, strip.Height - 6);
         var area = inside.Width * inside.Height;
         Assert.True(AdWindow.Pixels(frame, inside, IsWhite) > area * 0.5f, "the strip is white");
@@ -63,7 +63,7 @@ public sealed class AdOverlayWindowTests
         var banner = window.Banner(AdPosition.Bottom);
         var opened = 0;
         banner.Opening += () => opened++;
-        Vector2 Point(string where) => where == "banner" ? AdWindow.Centre(window.Screen.Banner(AdPosition.Bottom)) : new Vector2(640, 200);
+        Vector2 Point(string where) => where == "banner" ? AdWindow.Centre(window.Screen.Banner(banner)) : new Vector2(640, 200);
 
         window.Click(Point(pressOn), Point(releaseOn));
 
@@ -90,7 +90,7 @@ public sealed class AdOverlayWindowTests
 
         // A tap on the ad is the advertiser's, and neither closes the ad nor reaches the game; nor does a tap where the banner was.
         window.Click(new Vector2(640, 360));
-        window.Click(AdWindow.Centre(window.Screen.Banner(AdPosition.Top)));
+        window.Click(AdWindow.Centre(window.Screen.Banner(banner)));
         Assert.Equal(2, clicked);
         Assert.Same(ad, window.Ads.Showing);
 

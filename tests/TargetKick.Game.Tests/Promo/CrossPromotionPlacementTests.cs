@@ -1,5 +1,7 @@
+using TargetKick.Game.Ads;
 using TargetKick.Game.Promo;
 using TargetKick.Game.Scenes;
+using TargetKick.Game.Screens;
 using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 
@@ -31,5 +33,36 @@ public sealed class CrossPromotionPlacementTests
 
         Assert.Empty(covered);
         Assert.True(buttons.Count(b => b.GameObject.ActiveInHierarchy && !b.GameObject.IsPersistent) > 3, "the screen has no buttons to check");
+    }
+
+    [Fact]
+    public void A_panel_down_when_a_pop_up_opens_stays_down_after_it_closes_and_one_that_was_up_comes_back()
+    {
+        using var session = new GameSession();
+        var game = session.LaunchInScene("SelectLevel", new Dictionary<string, int>());
+        var manager = game.Engine.Resources.Load(CrossPromotionTemplate.Name)!.Instantiate(game.Engine).GetComponent<CPManager>()!;
+        game.Step();
+        var panel = manager.Transform.GetChild(0).GameObject;
+
+        // The icon arrives while the coin shop is open: the panel waits for the next show, as it would without the shop.
+        game.Click("BuyCoinsButton");
+        manager.CPAvailable = true;
+        game.Click("ClosePurchaseButton");
+        game.Step();
+        Assert.False(panel.ActiveSelf, "the panel showed itself when the shop closed");
+
+        AdController.Instance!.ShowCP();
+        game.Step();
+        Assert.True(panel.ActiveSelf);
+        game.Click("BuyCoinsButton");
+        game.Step();
+        Assert.False(panel.ActiveSelf, "the panel stayed over the open shop");
+        PopUpManager.instance!.DisplayPopUp("Coins Purchased", "50 coins have been added in your account.");
+        game.Click("OkButton");
+        game.Step();
+        Assert.False(panel.ActiveSelf, "the panel came back while the shop was still open");
+        game.Click("ClosePurchaseButton");
+        game.Step();
+        Assert.True(panel.ActiveSelf, "the panel did not come back when the last panel closed");
     }
 }

@@ -28,6 +28,23 @@ public sealed class BannerView
     /// <summary>What a painter draws: a loaded banner that is neither hidden nor destroyed.</summary>
     public bool IsVisible => IsLoaded && !IsHidden && !IsDestroyed;
 
+    /// <summary>Where this strip sits in a window of the given size, in window pixels.</summary>
+    public Rect AreaIn(int windowWidth, int windowHeight) => Area(Size, Position, windowWidth, windowHeight);
+
+    /// <summary>
+    /// A strip centred on its edge. Its size is in units of the UI's reference resolution and scales as
+    /// the UI does, so it stays as large beside the buttons on any window, and a screen keeps it clear
+    /// by leaving a strip of that many canvas units free along the edge.
+    /// </summary>
+    public static Rect Area(AdSize size, AdPosition position, int windowWidth, int windowHeight)
+    {
+        ArgumentNullException.ThrowIfNull(size);
+        var scale = Canvas.ScaleFor(windowWidth, windowHeight);
+        var width = size.Width * scale;
+        var height = size.Height * scale;
+        return new Rect((windowWidth - width) / 2, position == AdPosition.Top ? 0 : windowHeight - height, width, height);
+    }
+
     public event Action? Loaded;
     public event Action<AdError>? FailedToLoad;
     public event Action? Opening;
