@@ -16,7 +16,7 @@ public sealed class LevelCompleteManager : Behaviour
     public Image? CurrentLevelImage;
     public Sprite[] LevelImages = [];
     public GameObject[] StarImages = [];
-    public GameObject? RankedUp;
+    public GameObject RankedUp = null!;
     public Text? PlayerRank;
     public Image? PlayerRankGraph;
     public Button? NextButton, RewardedVdobutton;
@@ -51,7 +51,7 @@ public sealed class LevelCompleteManager : Behaviour
         {
             prefs.SetInt(PrefKeys.PlayerRank, level + 1);
             prefs.Save();
-            RankedUp?.SetActive(true);
+            RankedUp.SetActive(true);
             if (PlayerRankGraph != null) PlayerRankGraph.FillAmount = RankDisplay.BarFill(level + 1);
         }
         if (level != PrefKeys.LevelCount)

@@ -13,9 +13,10 @@ public sealed class PopUpManager : Behaviour
     /// <summary>The live one of the engine running on the calling thread, or none.</summary>
     public static PopUpManager? instance => Singleton.Live<PopUpManager>();
 
-    public GameObject? popUpCanvas;
-    public Text? popUpHeadingText, popUpMessageText;
-    public GameObject? okButton, appQuitYesButton, appQuitNoButton, rateYesButton, rateLaterButton, rateNeverButton;
+    // Filled by the scene, which a test holds to it: a dialog part missing fails loudly, not silently.
+    public GameObject popUpCanvas = null!;
+    public Text popUpHeadingText = null!, popUpMessageText = null!;
+    public GameObject okButton = null!, appQuitYesButton = null!, appQuitNoButton = null!, rateYesButton = null!, rateLaterButton = null!, rateNeverButton = null!;
 
     public const string RatingTemplate = "RatingManager";
 
@@ -40,14 +41,14 @@ public sealed class PopUpManager : Behaviour
     /// <summary>The privacy notice: the first child of this object.</summary>
     public GameObject? PrivacyNotice => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 
-    public bool IsOpen => popUpCanvas is { ActiveSelf: true };
+    public bool IsOpen => popUpCanvas.ActiveSelf;
 
     public void DisplayPopUp(string Heading, string Message)
     {
         Show(Heading, Message, ok: true, quit: false, rate: false);
     }
 
-    public void OKPressed() => popUpCanvas?.SetActive(false);
+    public void OKPressed() => popUpCanvas.SetActive(false);
 
     public void displayApplicationQuitPopup() =>
         Show(PopUpTexts.QuitHeading, PopUpTexts.QuitMessage, ok: false, quit: true, rate: false);
@@ -60,14 +61,14 @@ public sealed class PopUpManager : Behaviour
     public void RatingYesPressed()
     {
         AdController.Instance?.RateUs();
-        popUpCanvas?.SetActive(false);
+        popUpCanvas.SetActive(false);
     }
 
     public void RatingNeverPressed()
     {
         Engine.Prefs.SetInt(PrefKeys.NeverRate, 1);
         Engine.Prefs.Save();
-        popUpCanvas?.SetActive(false);
+        popUpCanvas.SetActive(false);
     }
 
     public void ShowAlert() => PrivacyNotice?.SetActive(true);
@@ -93,15 +94,15 @@ public sealed class PopUpManager : Behaviour
 
     void Show(string heading, string message, bool ok, bool quit, bool rate)
     {
-        if (popUpHeadingText != null) popUpHeadingText.Content = heading;
-        if (popUpMessageText != null) popUpMessageText.Content = message;
-        appQuitNoButton?.SetActive(quit);
-        appQuitYesButton?.SetActive(quit);
-        rateYesButton?.SetActive(rate);
-        rateLaterButton?.SetActive(rate);
-        rateNeverButton?.SetActive(rate);
-        okButton?.SetActive(ok);
-        popUpCanvas?.SetActive(true);
+        popUpHeadingText.Content = heading;
+        popUpMessageText.Content = message;
+        appQuitNoButton.SetActive(quit);
+        appQuitYesButton.SetActive(quit);
+        rateYesButton.SetActive(rate);
+        rateLaterButton.SetActive(rate);
+        rateNeverButton.SetActive(rate);
+        okButton.SetActive(ok);
+        popUpCanvas.SetActive(true);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
