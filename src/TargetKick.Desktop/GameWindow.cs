@@ -84,9 +84,11 @@ internal sealed class GameWindow
         if (toFullscreen) Remember();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = toFullscreen;
+        // The window system answers with the new size a frame later; the monitor's and the kept sizes are known now.
+        var monitor = Raylib.GetCurrentMonitor();
         log.Info(toFullscreen
-            ? $"Full screen at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}."
-            : $"Back to a window of {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+            ? $"Full screen at {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}."
+            : $"Back to a window of {settings.Window.Width}x{settings.Window.Height}.");
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ internal sealed class AdOverlayInput
     /// <summary>This frame's input as the game is to see it; the ads' own clicks are made here.</summary>
     public InputFrame Filter(Engine engine, in InputFrame raw)
     {
+        if (raw.BackPressed || (raw.KeysPressed & (Keys.Enter | Keys.Space)) != 0) PressShownControl(engine);
         var held = raw.PointerHeld;
         var screen = new AdScreen(engine.Screen.Width, engine.Screen.Height);
         if (held && !wasHeld)
@@ -38,5 +39,21 @@ internal sealed class AdOverlayInput
         var forGame = raw;
         forGame.PointerHeld = false;
         return forGame;
+    }
+
+    /// <summary>
+    /// Enter, Space or Escape over a full-window ad press its close control, or a video's skip once it
+    /// shows: the keyboard's way out, as the mouse's is a click on it. A banner takes no keys.
+    /// </summary>
+    static void PressShownControl(Engine engine)
+    {
+        if (engine.Videos.Showing is { } video)
+        {
+            if (AdHit.CanSkip(video)) new AdHit(AdControl.Skip, Video: video).Activate();
+        }
+        else if (engine.Ads.Showing is { } ad)
+        {
+            new AdHit(AdControl.Close, Ad: ad).Activate();
+        }
     }
 }

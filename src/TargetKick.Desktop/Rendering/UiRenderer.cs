@@ -41,6 +41,25 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
                     break;
             }
         }
+        if (engine.Ui.Keyboard.Current is { } focus) DrawFocusRing(focus);
+    }
+
+    static readonly Raylib_cs.Color FocusOuter = new(255, 201, 60, 255);
+    static readonly Raylib_cs.Color FocusInner = new(22, 35, 63, 255);
+
+    /// <summary>The keyboard's focus: a gold ring with a navy edge, so it shows on light and dark buttons alike.</summary>
+    static void DrawFocusRing(Component focus)
+    {
+        if (focus.GetComponent<RectTransform>() is not { } rectTransform || UiSystem.CanvasOf(focus) is not { } canvas) return;
+        var scale = canvas.Scale;
+        var area = RaylibConvert.ToPixels(rectTransform.GetRect(), scale);
+        var radius = (focus.GetComponent<Image>()?.CornerRadius ?? 0) * scale;
+        var gap = MathF.Max(3, 5 * scale);
+        var ring = MathF.Max(3, 6 * scale);
+        var outer = new Rectangle(area.X - gap - ring, area.Y - gap - ring, area.Width + 2 * (gap + ring), area.Height + 2 * (gap + ring));
+        Shapes.RoundedOutline(outer, radius + gap + ring, ring, FocusOuter);
+        var inner = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
+        Shapes.RoundedOutline(inner, radius + gap, MathF.Max(1.5f, 2 * scale), FocusInner);
     }
 
     /// <summary>Each button's look shows through the colour of its target graphic.</summary>

@@ -73,6 +73,7 @@ public static class GameScene
         var manager = managerObject.AddComponent<GameManager>();
         CrossPromotionSpot.Place(engine, show: false);
         var launcher = managerObject.AddComponent<BallLauncher>();
+        managerObject.AddComponent<KeyboardAim>();
 
         var camera = Camera(engine);
         var backdrops = GameSceneWorld.Build(engine, art);

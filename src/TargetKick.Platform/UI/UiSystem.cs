@@ -18,7 +18,14 @@ public sealed class UiSystem
     InputField? focused;
     bool drawOrderDirty = true;
 
-    internal UiSystem(Engine engine) => this.engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        Keyboard = new KeyboardFocus(engine, this);
+    }
+
+    /// <summary>The focus that Tab, the arrows, Enter and Space move and press.</summary>
+    public KeyboardFocus Keyboard { get; }
 
     /// <summary>True when the pointer is over a UI element that stops it.</summary>
     public bool PointerOverUi { get; private set; }
@@ -102,7 +109,7 @@ public sealed class UiSystem
         return null;
     }
 
-    static Component? HandlerOf(Graphic g)
+    internal static Component? HandlerOf(Graphic g)
     {
         for (var t = g.Transform; t != null; t = t.Parent)
         {
@@ -118,6 +125,15 @@ public sealed class UiSystem
         InputField f => f.Interactable,
         _ => false,
     };
+
+    /// <summary>Gives the typing to a field (the keyboard's focus reached it), or takes it from the one that has it.</summary>
+    internal void FocusForTyping(InputField? field)
+    {
+        if (focused == field) return;
+        focused?.Unfocus();
+        focused = field;
+        field?.Focus();
+    }
 
     internal void Route(InputState input, bool blocked)
     {
@@ -154,6 +170,8 @@ public sealed class UiSystem
                 else if (released is InputField field) { focused = field; field.Focus(); }
             }
         }
+
+        Keyboard.Route(input, blocked);
 
         if (focused != null)
         {

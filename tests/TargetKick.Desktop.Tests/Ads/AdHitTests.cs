@@ -79,4 +79,30 @@ public sealed class AdHitTests : IDisposable
         var whose = hit.Banner?.AdUnitId ?? hit.Ad?.AdUnitId ?? hit.Video?.PlacementId;
         Assert.Equal(owner, whose);
     }
+
+    public static TheoryData<string, double, Keys, bool, bool> KeyCases => new()
+    {
+        // Up (i: an interstitial, v: a video played so long), the key, Escape, whether it was closed or skipped.
+        { "i", 0, Keys.Enter, false, true },
+        { "i", 0, Keys.Space, false, true },
+        { "i", 0, Keys.None, true, true },
+        { "i", 0, Keys.Tab, false, false },
+        { "v", 0.5, Keys.Space, false, false },       // the skip control does not show yet
+        { "v", 0.5, Keys.None, true, false },
+        { "v", AdHit.SkipAfterSeconds + 0.1, Keys.Enter, false, true },
+        { "v", AdHit.SkipAfterSeconds + 0.1, Keys.None, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCases))]
+    public void Enter_space_or_escape_press_a_full_window_ads_close_or_skip_once_it_shows(string up, double played, Keys key, bool escape, bool gone)
+    {
+        if (up == "i") ShowInterstitial();
+        else ShowVideo(played);
+        var input = new AdOverlayInput();
+        input.Filter(host.Engine, new InputFrame { KeysPressed = key, KeysHeld = key, BackPressed = escape });
+        host.Step();
+        var showing = up == "i" ? (object?)Ads.Showing : host.Engine.Videos.Showing;
+        Assert.Equal(gone, showing == null);
+    }
 }
