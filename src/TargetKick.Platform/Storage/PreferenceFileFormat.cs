@@ -30,6 +30,8 @@ internal static class PreferenceFileFormat
     static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
     // JSON numbers cannot hold these; they are written the way System.Text.Json names them.
+    static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     const string NaNText = "NaN", PositiveInfinityText = "Infinity", NegativeInfinityText = "-Infinity";
 
     /// <summary>
@@ -53,6 +55,8 @@ internal static class PreferenceFileFormat
     /// <summary>Reads a whole file's bytes; throws <see cref="UnreadablePreferenceFileException"/> with the reason.</summary>
     public static PreferenceMaps Read(byte[] content)
     {
+        // Some editors put a byte order mark before UTF-8 text; it says nothing about the content.
+        if (content.AsSpan().StartsWith(Utf8ByteOrderMark)) content = content[Utf8ByteOrderMark.Length..];
         if (content.Length == 0) throw Unreadable("the file is empty");
         if (content.Length > MaxFileBytes) throw Unreadable($"larger than {MaxFileBytes / (1024 * 1024)} MiB");
         if (!Utf8.IsValid(content)) throw Unreadable("not valid UTF-8 text");
@@ -65,6 +69,11 @@ internal static class PreferenceFileFormat
         catch (JsonException e)
         {
             throw Unreadable("not valid JSON: " + e.Message);
+        }
+        catch (InvalidOperationException)
+        {
+            // The duplicate-key check decodes every name while parsing, and a lone "\udc00" cannot be one.
+            throw Unreadable("a name holds an invalid \\u escape");
         }
         using (document)
         {

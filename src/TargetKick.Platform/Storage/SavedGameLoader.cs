@@ -69,7 +69,7 @@ internal static class SavedGameLoader
         byte[] content;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path);
             if (stream.Length > PreferenceFileFormat.MaxFileBytes)
                 return new ReadResult(null, false, $"larger than {PreferenceFileFormat.MaxFileBytes / (1024 * 1024)} MiB");
             content = ReadAtMost(stream, PreferenceFileFormat.MaxFileBytes + 1);
@@ -87,8 +87,10 @@ internal static class SavedGameLoader
         {
             return new ReadResult(PreferenceFileFormat.Read(content), false, null);
         }
-        catch (UnreadablePreferenceFileException e)
+        catch (Exception e)
         {
+            // Whatever the file makes the reader throw, it is a file that cannot be read: the player
+            // gets the backup, never a game that fails at every start.
             return new ReadResult(null, false, OneLine(e.Message));
         }
     }
@@ -115,7 +117,11 @@ internal static class SavedGameLoader
             if (File.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                // A folder standing where the file should be is set aside the same way.
+                if (Directory.Exists(path) && File.ResolveLinkTarget(path, returnFinalTarget: false) == null)
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target))

@@ -113,6 +113,18 @@ public sealed class NotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_reported_without_blocking_the_start()
+    {
+        SaveFolder.MakeFifo(FilePath);
+
+        var opening = Task.Run(Open);
+
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the reminders blocked");
+        Assert.Empty(opening.Result.Pending);
+        Assert.Contains("not a regular file", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_data_directory_nothing_touches_the_disk()
     {
         var service = new SimulatedNotificationService(null, log);

@@ -25,11 +25,19 @@ public sealed class SaveFolder : IDisposable
     }
 
     public string[] CorruptCopies(string of = "prefs.json") =>
-        System.IO.Directory.GetFiles(Directory, of + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
+        System.IO.Directory.GetFileSystemEntries(Directory, of + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
 
     public string[] TempFiles() => System.IO.Directory.GetFiles(Directory, "prefs.json.tmp*");
 
     public static void WriteText(string path, string text) => File.WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>A named pipe: opening it for reading waits for a writer that never comes.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed");
+    }
 
     public void Dispose()
     {

@@ -37,6 +37,8 @@ public sealed class SavedGameRecoveryTests : IDisposable
         ["unknown member"] = () => Utf8("{\"format\": 1, \"ints\": {}, \"bools\": {}}"),
         ["invalid UTF-8"] = () => [.. Utf8("{\"format\": 1, \"strings\": {\"PlayerName\": \""), 0xC3, 0x28, 0xFF, .. Utf8("\"}}")],
         ["lone surrogate escape"] = () => Utf8("{\"format\": 1, \"strings\": {\"PlayerName\": \"\\ud800\"}}"),
+        ["lone surrogate escape in a key"] = () => Utf8("{\"format\": 1, \"ints\": {\"\\udc00\": 1}, \"floats\": {}, \"strings\": {}}"),
+        ["BOM twice"] = () => [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. Utf8("{\"format\": 1}")],
         ["larger than the limit"] = () =>
             [.. Utf8("{\"format\": 1, \"ints\": {}"), .. Enumerable.Repeat((byte)' ', PreferenceFileFormat.MaxFileBytes), .. Utf8("}")],
     };
@@ -88,6 +90,76 @@ public sealed class SavedGameRecoveryTests : IDisposable
         Assert.Empty(folder.Log.Lines);
         Assert.Equal(3, reopened.GetInt("Level"));
         Assert.Equal(withBackup ? 1234 : 0, reopened.GetInt("PlayerCurrentCoin"));
+    }
+
+    [Fact]
+    public void A_save_that_begins_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(folder.Prefs, [0xEF, 0xBB, 0xBF, .. Utf8(GoodBackup)]);
+
+        var store = folder.Open();
+
+        Assert.Equal(1234, store.GetInt("PlayerCurrentCoin"));
+        Assert.Empty(folder.CorruptCopies());
+        Assert.Empty(folder.Log.Lines);
+    }
+
+    /// <summary>Things that stand where the saved game should be but are no regular file.</summary>
+    public enum NotAFile { Directory, Fifo, LinkToFifo }
+
+    void MakeInPlaceOfPrefs(NotAFile kind)
+    {
+        string fifo = Path.Combine(folder.Directory, "pipe");
+        switch (kind)
+        {
+            case NotAFile.Directory:
+                System.IO.Directory.CreateDirectory(Path.Combine(folder.Prefs, "inside"));
+                break;
+            case NotAFile.Fifo:
+                SaveFolder.MakeFifo(folder.Prefs);
+                break;
+            case NotAFile.LinkToFifo:
+                SaveFolder.MakeFifo(fifo);
+                File.CreateSymbolicLink(folder.Prefs, fifo);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(NotAFile.Directory)]
+    [InlineData(NotAFile.Fifo)]
+    [InlineData(NotAFile.LinkToFifo)]
+    public void Something_other_than_a_regular_file_is_set_aside_without_blocking_and_the_backup_is_used(NotAFile kind)
+    {
+        MakeInPlaceOfPrefs(kind);
+        SaveFolder.WriteText(folder.Backup, GoodBackup);
+
+        var opening = Task.Run(folder.Open);
+
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
+        var store = opening.Result;
+        Assert.Equal(1234, store.GetInt("PlayerCurrentCoin"));
+        string line = Assert.Single(folder.Log.Lines);
+        Assert.Contains("restored from the backup", line, StringComparison.Ordinal);
+        Assert.Single(folder.CorruptCopies());
+        store.SetInt("Level", 4);
+        store.Save();
+        var reopened = folder.Open();
+        Assert.Equal((1234, 4), (reopened.GetInt("PlayerCurrentCoin"), reopened.GetInt("Level")));
+        Assert.Empty(folder.Log.Lines);
+    }
+
+    [Fact]
+    public void A_backup_that_is_a_fifo_does_not_block_either()
+    {
+        SaveFolder.WriteText(folder.Prefs, "not a saved game");
+        SaveFolder.MakeFifo(folder.Backup);
+
+        var opening = Task.Run(folder.Open);
+
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
+        Assert.False(opening.Result.HasKey("PlayerCurrentCoin"));
+        Assert.Contains("starting a new game", Assert.Single(folder.Log.Lines), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -24,7 +24,9 @@ internal sealed class NotificationFile
         problem = null;
         try
         {
-            var file = JsonSerializer.Deserialize<NotificationFile>(File.ReadAllBytes(path), Options);
+            // Read only from a regular file: a named pipe in its place must not hold up the start.
+            using var stream = RegularFile.OpenRead(path);
+            var file = JsonSerializer.Deserialize<NotificationFile>(stream, Options);
             if (file?.Channels == null || file.Pending == null || file.Pending.Any(p => p?.Notification == null || p.ChannelId == null))
             {
                 problem = "incomplete content";
