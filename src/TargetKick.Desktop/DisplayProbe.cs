@@ -4,10 +4,14 @@ namespace TargetKick.Desktop;
 
 /// <summary>
 /// Whether a window can be opened at all. The windowing library does not survive being started
-/// without a display (it takes the whole process down), so the host asks first and fails cleanly.
+/// without a display, nor on one that refuses it (missing or wrong cookie, no room for another
+/// client): it takes the whole process down. So the host asks first and fails cleanly.
 /// </summary>
 internal static class DisplayProbe
 {
+    /// <summary>Longest wait for a display to finish the greeting; a remote one may stay silent.</summary>
+    static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>Null when a window can be tried; otherwise why not, in one line. The window opens through X11 only.</summary>
     public static string? WhyNoDisplay() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY")) : null;
@@ -16,7 +20,9 @@ internal static class DisplayProbe
     public static string? WhyNoDisplay(string? display)
     {
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
-        return CanReachX11(display) ? null : $"the display {display} cannot be reached";
+        if (!CanReachX11(display)) return $"the display {display} cannot be reached";
+        // Reaching the socket is not enough: only the X11 greeting tells whether the server takes us.
+        return X11Handshake.Try(display, HandshakeTimeout) is { } refusal ? $"the display {display} refused the connection ({refusal})" : null;
     }
 
     /// <summary>"[host]:number[.screen]": a local display is a socket in /tmp/.X11-unix, a remote one a TCP port from 6000.</summary>

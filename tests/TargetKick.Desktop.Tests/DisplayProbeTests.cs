@@ -1,6 +1,9 @@
+using System.Diagnostics;
+using TargetKick.Desktop.Tests.Support;
+
 namespace TargetKick.Desktop.Tests;
 
-/// <summary>Opening a window where there is no display would take the whole process down, so the host asks first.</summary>
+/// <summary>Opening a window where there is no display, or on one that refuses it, would take the whole process down, so the host asks first.</summary>
 public sealed class DisplayProbeTests
 {
     [Theory]
@@ -12,6 +15,45 @@ public sealed class DisplayProbeTests
     [InlineData("unix:4243.0")]
     public void A_display_that_is_missing_malformed_or_not_listening_is_refused_with_a_reason(string? display) =>
         Assert.NotNull(DisplayProbe.WhyNoDisplay(display));
+
+    [Fact]
+    public void A_display_that_refuses_the_client_in_the_greeting_is_refused_with_the_servers_reason()
+    {
+        using var locked = LockedDisplay.Start();
+
+        var why = DisplayProbe.WhyNoDisplay(locked.Name);
+
+        Assert.NotNull(why);
+        Assert.Contains("refused", why);
+        Assert.Contains("uthoriz", why);
+        Assert.DoesNotContain('\n', why);
+    }
+
+    [Fact]
+    public void The_game_on_a_display_that_refuses_it_says_so_in_one_line_and_exits_with_1()
+    {
+        using var locked = LockedDisplay.Start();
+        using var data = new DataFolder();
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "TargetKick.dll")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = locked.Name;
+        start.Environment.Remove("XAUTHORITY");
+        start.Environment["HOME"] = data.Path;
+        start.Environment["XDG_DATA_HOME"] = data.Path;
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game kept running");
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal("", output.Result);
+        var line = Assert.Single(errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the display {locked.Name} refused the connection", line);
+    }
 
     [Fact]
     public void The_display_the_window_tests_run_on_is_accepted()

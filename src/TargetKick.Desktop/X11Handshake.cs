@@ -1,0 +1,126 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace TargetKick.Desktop;
+
+/// <summary>
+/// Opens and closes one connection through libX11, the library the window itself goes through, so
+/// the server's answer (authorisation, client limit) is the very one the window would get. libX11
+/// writes the server's reason to standard error; it is caught here so the host says it in its own line.
+/// </summary>
+internal static partial class X11Handshake
+{
+    const string LibX11 = "libX11.so.6";
+    const int StandardError = 2;
+    const int NonBlocking = 0x800, CloseOnExec = 0x80000;
+    const int MaxReasonLength = 200;
+
+    /// <summary>Null when the server accepted the connection; otherwise its reason, or a short one of ours.</summary>
+    public static string? Try(string display, TimeSpan timeout)
+    {
+        string said;
+        Task<IntPtr> opening;
+        // Standard error is put back here, on the caller's thread, even when the server never answers.
+        using (var capture = new StandardErrorCapture())
+        {
+            opening = Task.Run(() => XOpenDisplay(display));
+            if (!WaitQuietly(opening, timeout)) return "no answer to the greeting";
+            said = capture.Finish();
+        }
+        if (opening.IsFaulted)
+            return opening.Exception!.InnerException is DllNotFoundException or EntryPointNotFoundException
+                ? "libX11 could not be loaded"
+                : opening.Exception.InnerException!.Message;
+        if (opening.Result != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(opening.Result);
+            return null;
+        }
+        var reason = string.Join(' ', said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        if (reason.Length == 0) return "no reason given";
+        return reason.Length <= MaxReasonLength ? reason : reason[..MaxReasonLength] + "…";
+    }
+
+    static bool WaitQuietly(Task task, TimeSpan timeout)
+    {
+        try { return task.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
+    /// <summary>Points standard error into a pipe for the length of one call; keeps the old one safe and puts it back.</summary>
+    sealed class StandardErrorCapture : IDisposable
+    {
+        readonly int saved = -1;
+        readonly int readEnd = -1;
+        bool restored;
+
+        public StandardErrorCapture()
+        {
+            var ends = new int[2];
+            // Non-blocking both ways: reading stops at the end of what was said, and a chatty
+            // library can never stall on a full pipe.
+            if (Pipe2(ends, NonBlocking | CloseOnExec) != 0) return;
+            saved = Dup(StandardError);
+            if (saved < 0 || Dup2(ends[1], StandardError) < 0)
+            {
+                Close(ends[0]);
+                Close(ends[1]);
+                if (saved >= 0) Close(saved);
+                saved = -1;
+                return;
+            }
+            Close(ends[1]);
+            readEnd = ends[0];
+        }
+
+        /// <summary>Restores standard error and returns what was written meanwhile.</summary>
+        public string Finish()
+        {
+            Restore();
+            if (readEnd < 0) return "";
+            var text = new StringBuilder();
+            var buffer = new byte[1024];
+            int read;
+            while (text.Length < 4096 && (read = Read(readEnd, buffer, buffer.Length)) > 0)
+                text.Append(Encoding.UTF8.GetString(buffer, 0, read));
+            return text.ToString();
+        }
+
+        void Restore()
+        {
+            if (restored || saved < 0) return;
+            restored = true;
+            _ = Dup2(saved, StandardError);
+            Close(saved);
+        }
+
+        public void Dispose()
+        {
+            Restore();
+            if (readEnd >= 0) Close(readEnd);
+        }
+    }
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport(LibX11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libc", EntryPoint = "pipe2")]
+    private static partial int Pipe2([Out] int[] ends, int flags);
+
+    [LibraryImport("libc", EntryPoint = "dup")]
+    private static partial int Dup(int descriptor);
+
+    [LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Dup2(int from, int to);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int CloseDescriptor(int descriptor);
+
+    [LibraryImport("libc", EntryPoint = "read")]
+    private static partial int Read(int descriptor, [Out] byte[] buffer, nint count);
+
+    static void Close(int descriptor) => _ = CloseDescriptor(descriptor);
+}
