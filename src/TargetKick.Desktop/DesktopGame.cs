@@ -68,8 +68,9 @@ public sealed class DesktopGame : IDisposable
         if (engine != null) throw new InvalidOperationException("The game is already open.");
         if (DisplayProbe.WhyNoDisplay() is { } noDisplay)
             throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
+        // The log and the saves make the folder when they first write; a folder that cannot be made
+        // (a read-only disk) means a game that runs without saving, not one that fails to start.
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
-        Directory.CreateDirectory(dataDirectory);
         var log = this.log = new Log(Path.Combine(dataDirectory, "game.log"));
         NativeLogs.Install(log, options.Verbose);
         var buildSettings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log);

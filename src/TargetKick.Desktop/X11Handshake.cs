@@ -15,8 +15,24 @@ internal static partial class X11Handshake
     const int NonBlocking = 0x800, CloseOnExec = 0x80000;
     const int MaxReasonLength = 200;
 
-    /// <summary>Null when the server accepted the connection; otherwise its reason, or a short one of ours.</summary>
+    /// <summary>
+    /// Null when the server accepted the connection; otherwise its reason, or a short one of ours. A
+    /// server that resets after its last client left (Xvfb does, unless told not to) drops connections
+    /// for a moment without a word, so a refusal without a reason is tried again a few times.
+    /// </summary>
     public static string? Try(string display, TimeSpan timeout)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var refusal = TryOnce(display, timeout);
+            if (refusal != NoReason || attempt == 5) return refusal;
+            Thread.Sleep(200);
+        }
+    }
+
+    const string NoReason = "no reason given";
+
+    static string? TryOnce(string display, TimeSpan timeout)
     {
         string said;
         Task<IntPtr> opening;
@@ -37,7 +53,7 @@ internal static partial class X11Handshake
             return null;
         }
         var reason = string.Join(' ', said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        if (reason.Length == 0) return "no reason given";
+        if (reason.Length == 0) return NoReason;
         return reason.Length <= MaxReasonLength ? reason : reason[..MaxReasonLength] + "…";
     }
 

@@ -45,8 +45,8 @@ public sealed class DisplayProbeTests
         start.Environment["XDG_DATA_HOME"] = data.Path;
 
         using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game kept running");
 
         Assert.Equal(1, game.ExitCode);

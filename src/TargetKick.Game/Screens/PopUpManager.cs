@@ -38,6 +38,18 @@ public sealed class PopUpManager : Behaviour
         else Engine.Log.Info($"Template '{RatingTemplate}' is missing; no rating prompt this run.");
     }
 
+    // The player is told once a run that progress cannot be saved.
+    bool toldCannotSave;
+
+    // The store only raises a flag (the platform knows nothing of pop-ups); it is told here as soon
+    // as no other message is open, so none is hidden by it.
+    protected override void Update()
+    {
+        if (toldCannotSave || IsOpen || !Engine.Prefs.CannotSave) return;
+        toldCannotSave = true;
+        DisplayPopUp(PopUpTexts.CannotSaveHeading, PopUpTexts.CannotSaveMessage);
+    }
+
     /// <summary>The privacy notice: the first child of this object.</summary>
     public GameObject? PrivacyNotice => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 

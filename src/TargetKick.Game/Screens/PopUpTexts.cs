@@ -19,6 +19,8 @@ public static class PopUpTexts
     public const string QuitMessage = "Are you sure you want to quit this game?";
     public const string RateHeading = "RATE THIS GAME";
     public const string RateMessage = "How do you like this game? Help others by rating it on the AppStore";
+    public const string CannotSaveHeading = "Progress Not Saved";
+    public const string CannotSaveMessage = "Your progress cannot be saved on this computer. You can play on, but it will be lost when the game closes.";
 
     public static string DailyReward(int coins) => "You have rewarded " + coins + " Coins!";
 
@@ -27,6 +29,6 @@ public static class PopUpTexts
     [
         Congratulations, VideoRewardMessage, CoinsPurchased, InsufficientBalance, CannotAffordItem, CannotAffordNextLevel,
         InvalidName, InvalidNameMessage, InvalidAge, InvalidAgeMessage, InvalidNickName, InvalidNickNameMessage,
-        QuitHeading, QuitMessage, RateHeading, RateMessage, DailyReward(0123456789),
+        QuitHeading, QuitMessage, RateHeading, RateMessage, CannotSaveHeading, CannotSaveMessage, DailyReward(0123456789),
     ];
 }

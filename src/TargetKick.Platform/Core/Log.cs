@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace TargetKick.Platform;
 
 public enum LogLevel { Info, Error }
@@ -14,7 +16,9 @@ public sealed class Log : IDisposable
     readonly List<string> lines = new();
     readonly object gate = new();
     readonly string? path;
-    StreamWriter? writer;
+    // Unbuffered: a line is on disk or it failed at once, so no buffered rest waits to fail again
+    // at the final flush (a full disk must not take the game down as it closes).
+    FileStream? file;
 
     public Log(string? filePath = null, bool echoToConsole = false)
     {
@@ -41,24 +45,33 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            if (lines.Count >= MaxLinesInMemory) lines.RemoveRange(0, MaxLinesInMemory / 2);
-            lines.Add(message);
-            if (writer != null)
-            {
-                try
-                {
-                    writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}");
-                    writer.Flush();
-                    if (writer.BaseStream.Length > MaxFileBytes) Rotate();
-                }
-                catch (IOException)
-                {
-                    // A full disk must not stop the game; the in-memory lines still work.
-                }
-            }
+            Keep(message);
+            if (file != null) Append($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}\n");
             if (EchoToConsole) Console.WriteLine(message);
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    void Keep(string message)
+    {
+        if (lines.Count >= MaxLinesInMemory) lines.RemoveRange(0, MaxLinesInMemory / 2);
+        lines.Add(message);
+    }
+
+    void Append(string line)
+    {
+        try
+        {
+            file!.Write(Encoding.UTF8.GetBytes(line));
+            if (file.Length > MaxFileBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not stop the game: the lines go on in memory, and the file is given
+            // up so the trouble is told once, not at every line.
+            CloseFile();
+            Keep($"Log file {path} could not be written ({e.Message.ReplaceLineEndings(" ")}); further lines are kept in memory only.");
+        }
     }
 
     void OpenFile()
@@ -66,29 +79,31 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path!)!);
-            writer = new StreamWriter(new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            file = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writer = null;
-            lines.Add($"Log file {path} could not be opened: {e.Message}");
+            file = null;
+            Keep($"Log file {path} could not be opened: {e.Message.ReplaceLineEndings(" ")}");
         }
     }
 
     void Rotate()
     {
-        writer!.Dispose();
-        writer = null;
+        CloseFile();
         File.Move(path!, path + ".1", overwrite: true);
         OpenFile();
     }
 
+    void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
+    }
+
     public void Dispose()
     {
-        lock (gate)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -3,7 +3,9 @@ namespace TargetKick.Platform;
 /// <summary>
 /// The saved game: whole numbers, floats and texts by key, kept in one file. Writes stay in memory
 /// until <see cref="Save"/>, which rewrites the file only when something changed. Disk trouble never
-/// stops the game: it is logged in one line, and a failed save keeps its changes for the next one.
+/// stops the game: the first failed save is logged in one line and raises <see cref="CannotSave"/>,
+/// later ones keep trying quietly with the changes kept in memory, and a save that goes through again
+/// says so once and clears it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -13,6 +15,7 @@ public sealed class PreferenceStore
     readonly PreferenceMaps maps;
     readonly bool canSave;
     bool dirty;
+    bool saveFailing;
 
     public PreferenceStore(string filePath, Log log)
     {
@@ -47,6 +50,15 @@ public sealed class PreferenceStore
 
     /// <summary>The saved game's file, or "" for a store kept only in memory.</summary>
     public string FilePath => paths?.File ?? "";
+
+    /// <summary>
+    /// True while the player's progress cannot be saved: the last save failed (a read-only or full
+    /// disk), or this session was started without saving. The game reads it to tell the player.
+    /// </summary>
+    public bool CannotSave
+    {
+        get { lock (gate) return paths != null && (!canSave || saveFailing); }
+    }
 
     /// <summary>True when something changed since the last successful save.</summary>
     public bool IsDirty
@@ -155,8 +167,16 @@ public sealed class PreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
+                if (saveFailing) return;
+                saveFailing = true;
                 log.Error($"Saved game could not be written to {paths.File} ({e.Message.ReplaceLineEndings(" ")}); "
-                    + "the changes stay in memory and the next save tries again.");
+                    + "the game goes on without saving, the changes stay in memory and later saves try again quietly.");
+                return;
+            }
+            if (saveFailing)
+            {
+                saveFailing = false;
+                log.Info($"Saved game written to {paths.File} again.");
             }
         }
     }

@@ -17,12 +17,16 @@ public sealed class GameSession : IDisposable
     {
         Directory = Path.Combine(Path.GetTempPath(), "targetkick-tests", Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
+        DataDirectory = Directory;
         Clock = new FakeTimeProvider(FirstLaunch);
         Clock.SetLocalTimeZone(zone ?? TimeZoneInfo.Utc);
     }
 
     public string Directory { get; }
     public FakeTimeProvider Clock { get; }
+
+    /// <summary>Where the game keeps its files; <see cref="Directory"/> unless a test puts them elsewhere.</summary>
+    public string DataDirectory { get; set; }
 
     /// <summary>
     /// The build's settings for the next launch. By default the services point at a loopback port where
@@ -48,7 +52,7 @@ public sealed class GameSession : IDisposable
     HeadlessHost Launch(int seed, Action<Engine>? registerMore)
     {
         Game?.Dispose();
-        Game = HeadlessHost.Start(new HostOptions { DataDirectory = Directory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings), FrameSeconds = FrameSeconds }, engine =>
+        Game = HeadlessHost.Start(new HostOptions { DataDirectory = DataDirectory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings), FrameSeconds = FrameSeconds }, engine =>
         {
             TargetKickGame.Register(engine);
             registerMore?.Invoke(engine);

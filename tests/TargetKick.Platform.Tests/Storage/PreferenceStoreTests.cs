@@ -147,16 +147,22 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coins", 700);
         int linesBefore = log.Lines.Count;
 
+        Assert.False(store.CannotSave);
+        store.Save();
+        store.SetInt("Coins", 701);
         store.Save();
 
+        // Told once, not at every save.
         Assert.Single(log.Lines.Skip(linesBefore), line => line.Contains("could not be written", StringComparison.Ordinal));
+        Assert.True(store.CannotSave);
         Assert.True(store.IsDirty);
-        Assert.Equal(700, store.GetInt("Coins"));
+        Assert.Equal(701, store.GetInt("Coins"));
 
         File.Delete(blocker);
         store.Save();
         Assert.False(store.IsDirty);
-        Assert.Equal(700, new PreferenceStore(Path.Combine(blocker, "prefs.json"), new Log()).GetInt("Coins"));
+        Assert.False(store.CannotSave);
+        Assert.Equal(701, new PreferenceStore(Path.Combine(blocker, "prefs.json"), new Log()).GetInt("Coins"));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class SimulatedNotificationService : INotificationService
     readonly List<NotificationChannel> channels = new();
     readonly List<PendingNotification> pending = new();
     bool fileUnreadable;
+    bool writeFailing;
     int nextId = 1;
 
     /// <param name="dataDirectory">The engine's data directory; null keeps everything in memory.</param>
@@ -74,10 +75,14 @@ public sealed class SimulatedNotificationService : INotificationService
         try
         {
             AtomicFileWriter.Replace(new SavedGamePaths(path), file.ToBytes());
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Notifications file {path} could not be written: {e.Message}");
+            // Told once: a read-only or full disk fails every write of the launch the same way.
+            if (writeFailing) return;
+            writeFailing = true;
+            log.Error($"Notifications file {path} could not be written: {e.Message.ReplaceLineEndings(" ")}");
         }
     }
 }
