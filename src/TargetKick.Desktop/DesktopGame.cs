@@ -66,8 +66,10 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
-        if (DisplayProbe.WhyNoDisplay() is { } noDisplay)
+        if (DisplayProbe.WhyNoDisplay(out var greeting) is { } noDisplay)
             throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
+        // Held until the window has its own connection, so the server does not reset in between.
+        using var heldUntilOpen = greeting;
         // The log and the saves make the folder when they first write; a folder that cannot be made
         // (a read-only disk) means a game that runs without saving, not one that fails to start.
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();

@@ -13,16 +13,40 @@ internal static class DisplayProbe
     static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>Null when a window can be tried; otherwise why not, in one line. The window opens through X11 only.</summary>
-    public static string? WhyNoDisplay() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY")) : null;
+    public static string? WhyNoDisplay()
+    {
+        var why = WhyNoDisplay(out var greeting);
+        greeting?.Dispose();
+        return why;
+    }
+
+    /// <summary>
+    /// The same, keeping the checking connection open (null where none was made) until the window has
+    /// its own: Xvfb resets when its last client leaves, and a window opened in that moment fails.
+    /// </summary>
+    public static string? WhyNoDisplay(out IDisposable? greeting)
+    {
+        greeting = null;
+        return OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY"), out greeting) : null;
+    }
 
     /// <summary>The same for an X11 display name as DISPLAY holds it.</summary>
     public static string? WhyNoDisplay(string? display)
     {
+        var why = WhyNoDisplay(display, out var greeting);
+        greeting?.Dispose();
+        return why;
+    }
+
+    static string? WhyNoDisplay(string? display, out IDisposable? greeting)
+    {
+        greeting = null;
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
         if (!CanReachX11(display)) return $"the display {display} cannot be reached";
         // Reaching the socket is not enough: only the X11 greeting tells whether the server takes us.
-        return X11Handshake.Try(display, HandshakeTimeout) is { } refusal ? $"the display {display} refused the connection ({refusal})" : null;
+        var refusal = X11Handshake.Try(display, HandshakeTimeout, out var connection);
+        greeting = connection;
+        return refusal is null ? null : $"the display {display} refused the connection ({refusal})";
     }
 
     /// <summary>"[host]:number[.screen]": a local display is a socket in /tmp/.X11-unix, a remote one a TCP port from 6000.</summary>

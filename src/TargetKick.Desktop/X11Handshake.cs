@@ -4,9 +4,9 @@ using System.Text;
 namespace TargetKick.Desktop;
 
 /// <summary>
-/// Opens and closes one connection through libX11, the library the window itself goes through, so
-/// the server's answer (authorisation, client limit) is the very one the window would get. libX11
-/// writes the server's reason to standard error; it is caught here so the host says it in its own line.
+/// Opens one connection through libX11, the library the window itself goes through, so the server's
+/// answer (authorisation, client limit) is the very one the window would get. libX11 writes the
+/// server's reason to standard error; it is caught here so the host says it in its own line.
 /// </summary>
 internal static partial class X11Handshake
 {
@@ -20,11 +20,11 @@ internal static partial class X11Handshake
     /// server that resets after its last client left (Xvfb does, unless told not to) drops connections
     /// for a moment without a word, so a refusal without a reason is tried again a few times.
     /// </summary>
-    public static string? Try(string display, TimeSpan timeout)
+    public static string? Try(string display, TimeSpan timeout, out Connection? connection)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var refusal = TryOnce(display, timeout);
+            var refusal = TryOnce(display, timeout, out connection);
             if (refusal != NoReason || attempt == 5) return refusal;
             Thread.Sleep(200);
         }
@@ -32,8 +32,22 @@ internal static partial class X11Handshake
 
     const string NoReason = "no reason given";
 
-    static string? TryOnce(string display, TimeSpan timeout)
+    /// <summary>An open connection; closing it may make a server with no other client reset.</summary>
+    public sealed class Connection(IntPtr display) : IDisposable
     {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            _ = XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
+    }
+
+    static string? TryOnce(string display, TimeSpan timeout, out Connection? connection)
+    {
+        connection = null;
         string said;
         Task<IntPtr> opening;
         // Standard error is put back here, on the caller's thread, even when the server never answers.
@@ -49,7 +63,7 @@ internal static partial class X11Handshake
                 : opening.Exception.InnerException!.Message;
         if (opening.Result != IntPtr.Zero)
         {
-            _ = XCloseDisplay(opening.Result);
+            connection = new Connection(opening.Result);
             return null;
         }
         var reason = string.Join(' ', said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

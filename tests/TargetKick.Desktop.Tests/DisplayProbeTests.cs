@@ -19,7 +19,7 @@ public sealed class DisplayProbeTests
     [Fact]
     public void A_display_that_refuses_the_client_in_the_greeting_is_refused_with_the_servers_reason()
     {
-        using var locked = LockedDisplay.Start();
+        using var locked = OwnDisplay.Start(locked: true);
 
         var why = DisplayProbe.WhyNoDisplay(locked.Name);
 
@@ -32,7 +32,7 @@ public sealed class DisplayProbeTests
     [Fact]
     public void The_game_on_a_display_that_refuses_it_says_so_in_one_line_and_exits_with_1()
     {
-        using var locked = LockedDisplay.Start();
+        using var locked = OwnDisplay.Start(locked: true);
         using var data = new DataFolder();
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "TargetKick.dll")])
         {
@@ -56,10 +56,10 @@ public sealed class DisplayProbeTests
     }
 
     [Fact]
-    public void The_display_the_window_tests_run_on_is_accepted()
+    public void A_display_that_admits_the_client_is_accepted()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) Assert.Skip("needs a display (run under xvfb-run)");
-        Assert.Null(DisplayProbe.WhyNoDisplay(display));
+        using var open = OwnDisplay.Start(locked: false);
+
+        Assert.Null(DisplayProbe.WhyNoDisplay(open.Name));
     }
 }

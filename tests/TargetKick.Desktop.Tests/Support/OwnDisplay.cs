@@ -5,15 +5,16 @@ using System.Text;
 namespace TargetKick.Desktop.Tests.Support;
 
 /// <summary>
-/// An X server of the test's own that demands a cookie nobody has: it accepts the socket connection
-/// and then refuses every client in the greeting. Xvfb picks a free display number itself.
+/// An X server of the test's own, on a free display number that Xvfb picks itself. A locked one
+/// demands a cookie nobody has: it accepts the socket connection and then refuses every client in
+/// the greeting. An open one admits every local client.
 /// </summary>
-internal sealed class LockedDisplay : IDisposable
+internal sealed class OwnDisplay : IDisposable
 {
     readonly Process server;
-    readonly string cookieFile;
+    readonly string? cookieFile;
 
-    LockedDisplay(Process server, string cookieFile, string name)
+    OwnDisplay(Process server, string? cookieFile, string name)
     {
         this.server = server;
         this.cookieFile = cookieFile;
@@ -23,12 +24,18 @@ internal sealed class LockedDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Skips the calling test where Xvfb is not installed.</summary>
-    public static LockedDisplay Start()
+    public static OwnDisplay Start(bool locked)
     {
         if (!File.Exists("/usr/bin/Xvfb")) Assert.Skip("needs Xvfb");
-        var cookieFile = Path.Combine(Path.GetTempPath(), "targetkick-cookie-" + Guid.NewGuid().ToString("N"));
-        File.WriteAllBytes(cookieFile, AuthorityEntry(RandomNumberGenerator.GetBytes(16)));
-        var start = new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-auth", cookieFile, "-nolisten", "tcp"])
+        string? cookieFile = null;
+        List<string> arguments = ["-displayfd", "1", "-nolisten", "tcp", "-noreset"];
+        if (locked)
+        {
+            cookieFile = Path.Combine(Path.GetTempPath(), "targetkick-cookie-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllBytes(cookieFile, AuthorityEntry(RandomNumberGenerator.GetBytes(16)));
+            arguments.AddRange(["-auth", cookieFile]);
+        }
+        var start = new ProcessStartInfo("/usr/bin/Xvfb", arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -41,10 +48,10 @@ internal sealed class LockedDisplay : IDisposable
         {
             server.Kill();
             server.Dispose();
-            File.Delete(cookieFile);
+            if (cookieFile != null) File.Delete(cookieFile);
             throw new InvalidOperationException("Xvfb did not start");
         }
-        return new LockedDisplay(server, cookieFile, $":{display}");
+        return new OwnDisplay(server, cookieFile, $":{display}");
     }
 
     /// <summary>One X authority entry for any display: the server reads every cookie in its file.</summary>
@@ -69,6 +76,6 @@ internal sealed class LockedDisplay : IDisposable
         try { server.Kill(); server.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         server.Dispose();
-        File.Delete(cookieFile);
+        if (cookieFile != null) File.Delete(cookieFile);
     }
 }
