@@ -23,9 +23,14 @@ static class ReplyReader
         return body.ToArray();
     }
 
-    /// <summary>UTF-8 unless the reply names another charset this runtime knows.</summary>
-    public static string Decode(byte[] body, MediaTypeHeaderValue? type)
+    /// <summary>
+    /// The body as text: UTF-8 unless the reply names another character set. One the runtime does not
+    /// know or support (utf-7 is switched off in .NET) is refused with a reason rather than guessed at.
+    /// </summary>
+    public static bool TryDecode(byte[] body, MediaTypeHeaderValue? type, out string text, out string? problem)
     {
+        text = "";
+        problem = null;
         var encoding = Encoding.UTF8;
         var charset = type?.CharSet?.Trim('"', ' ');
         if (!string.IsNullOrEmpty(charset))
@@ -34,11 +39,13 @@ static class ReplyReader
             {
                 encoding = Encoding.GetEncoding(charset);
             }
-            catch (ArgumentException)
+            catch (Exception e) when (e is ArgumentException or NotSupportedException)
             {
-                // An unknown charset name: the services send UTF-8 anyway.
+                problem = $"Reply in an unsupported character set: {charset}";
+                return false;
             }
         }
-        return encoding.GetString(body);
+        text = encoding.GetString(body);
+        return true;
     }
 }

@@ -16,8 +16,8 @@ public sealed class WebClient : IDisposable
         Limits = limits ?? WebLimits.Default;
         http = new HttpClient(handler ?? new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Each hop is checked by the request itself (Redirects), as its first address is.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         })

@@ -25,7 +25,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         this.expects = expects;
         this.form = form?.ToArray();
         // Only web addresses: a file: or other scheme from a server reply must never reach local resources.
-        if (Uri.TryCreate(Url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        if (Uri.TryCreate(Url, UriKind.Absolute, out var uri) && Redirects.IsWebAddress(uri))
             address = uri;
     }
 
@@ -92,21 +92,23 @@ public sealed class WebRequest : IWaitable, IDisposable
         long code = 0;
         try
         {
-            using var message = new HttpRequestMessage(method, address);
-            if (form != null) message.Content = new FormUrlEncodedContent(form);
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            code = (long)response.StatusCode;
-            var cap = expects == Reply.Picture ? limits.MaxPictureBytes : limits.MaxTextBytes;
-            var body = await ReplyReader.ReadAsync(response.Content, cap, timeout.Token).ConfigureAwait(false);
-
-            if (code >= 400)
-                return new WebReply(WebResult.ProtocolError, StatusLine(response), code,
-                    body != null && expects == Reply.Text ? ReplyReader.Decode(body, response.Content.Headers.ContentType) : "");
-            if (body == null)
-                return WebReply.Failed(WebResult.DataProcessingError, $"Reply too large (more than {cap} bytes)", code);
-            if (expects == Reply.Picture)
-                return PictureDecoder.Decode(body, Path.GetFileName(address!.AbsolutePath), code, limits.MaxPictureSide);
-            return new WebReply(WebResult.Success, "", code, ReplyReader.Decode(body, response.Content.Headers.ContentType));
+            var (hopMethod, hopAddress, hopForm) = (method, address!, form);
+            for (var hop = 0; ; hop++)
+            {
+                using var message = new HttpRequestMessage(hopMethod, hopAddress);
+                if (hopForm != null) message.Content = new FormUrlEncodedContent(hopForm);
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                code = (long)response.StatusCode;
+                if (hop < Redirects.MaxHops && Redirects.IsRedirect(response))
+                {
+                    var next = Redirects.Next(hopAddress, response.Headers.Location!, out var refusal);
+                    if (next == null) return WebReply.Failed(WebResult.ConnectionError, refusal!, code);
+                    if (!Redirects.KeepsMethod(response.StatusCode)) (hopMethod, hopForm) = (HttpMethod.Get, null);
+                    hopAddress = next;
+                    continue;
+                }
+                return await ReadReply(response, hopAddress, limits, timeout.Token).ConfigureAwait(false);
+            }
         }
         catch (OperationCanceledException) when (!aborted.IsCancellationRequested)
         {
@@ -122,6 +124,26 @@ public sealed class WebRequest : IWaitable, IDisposable
             // all are "no usable answer", and the routine only needs the reason.
             return WebReply.Failed(WebResult.ConnectionError, e.Message, code);
         }
+    }
+
+    async Task<WebReply> ReadReply(HttpResponseMessage response, Uri from, WebLimits limits, CancellationToken token)
+    {
+        var code = (long)response.StatusCode;
+        var cap = expects == Reply.Picture ? limits.MaxPictureBytes : limits.MaxTextBytes;
+        var body = await ReplyReader.ReadAsync(response.Content, cap, token).ConfigureAwait(false);
+        var type = response.Content.Headers.ContentType;
+
+        // A redirect that is not followed (one too many, or no place given) is no answer either.
+        if (code >= 300)
+            return new WebReply(WebResult.ProtocolError, StatusLine(response), code,
+                body != null && expects == Reply.Text && ReplyReader.TryDecode(body, type, out var errorText, out _) ? errorText : "");
+        if (body == null)
+            return WebReply.Failed(WebResult.DataProcessingError, $"Reply too large (more than {cap} bytes)", code);
+        if (expects == Reply.Picture)
+            return PictureDecoder.Decode(body, Path.GetFileName(from.AbsolutePath), code, limits.MaxPictureSide);
+        return ReplyReader.TryDecode(body, type, out var text, out var problem)
+            ? new WebReply(WebResult.Success, "", code, text)
+            : WebReply.Failed(WebResult.DataProcessingError, problem!, code);
     }
 
     static string StatusLine(HttpResponseMessage response) =>

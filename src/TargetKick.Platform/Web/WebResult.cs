@@ -7,8 +7,8 @@ public enum WebResult
     Success,
     /// <summary>No answer: refused, unreachable, timed out, cut off, or an address that is not http(s).</summary>
     ConnectionError,
-    /// <summary>The server answered with an error status (400 and up).</summary>
+    /// <summary>The server answered with an error status (400 and up), or with a redirect that is not followed (past five hops).</summary>
     ProtocolError,
-    /// <summary>An answer came but could not be used: too large, or a picture that does not decode.</summary>
+    /// <summary>An answer came but could not be used: too large, text in a character set the runtime lacks, or a picture that does not decode.</summary>
     DataProcessingError,
 }

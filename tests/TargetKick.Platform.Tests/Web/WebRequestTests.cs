@@ -124,6 +124,104 @@ public class WebRequestTests
         else Assert.NotEqual("", request.Error);
     }
 
+    static Task Redirect(Stream stream, int status, string location, CancellationToken token) =>
+        LoopbackServer.Write(stream, $"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", [], token);
+
+    /// <summary>A server whose path "/hop/N" redirects to "/hop/N-1" and whose "/hop/0" answers "Yes".</summary>
+    static LoopbackServer Hops(int status = 302) => new((sent, stream, token) =>
+    {
+        var left = int.Parse(sent.Path["/hop/".Length..]);
+        return left == 0
+            ? LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Yes"u8.ToArray(), token)
+            : Redirect(stream, status, $"/hop/{left - 1}", token);
+    });
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Up_to_five_redirects_are_followed_to_the_answer(int hops)
+    {
+        using var server = Hops();
+        using var request = Run(WebRequest.Get(server.Url($"hop/{hops}")));
+
+        Assert.Equal((WebResult.Success, "Yes", 200L), (request.Result, request.Text, request.ResponseCode));
+        Assert.Equal(hops + 1, server.Received.Count);
+    }
+
+    [Fact]
+    public void A_sixth_redirect_is_an_http_error_with_its_status_line()
+    {
+        using var server = Hops();
+        using var request = Run(WebRequest.Get(server.Url("hop/6")));
+
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.Equal("HTTP/1.1 302 Moved", request.Error);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Equal(6, server.Received.Count);
+    }
+
+    [Theory]
+    [InlineData(302, "GET", "")]
+    [InlineData(303, "GET", "")]
+    [InlineData(307, "POST", "request=AdsStatus")]
+    [InlineData(308, "POST", "request=AdsStatus")]
+    public void A_redirected_form_post_goes_on_as_the_status_asks(int status, string method, string body)
+    {
+        using var server = new LoopbackServer((sent, stream, token) => sent.Path == "/moved"
+            ? Redirect(stream, status, "/here", token)
+            : LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Yes"u8.ToArray(), token));
+        using var request = Run(WebRequest.PostForm(server.Url("moved"), [new("request", "AdsStatus")]));
+
+        Assert.Equal((WebResult.Success, "Yes"), (request.Result, request.Text));
+        var second = server.Received.Last();
+        Assert.Equal((method, "/here", body), (second.Method, second.Path, second.BodyText));
+    }
+
+    [Theory]
+    [InlineData("gopher://127.0.0.1:{0}/x")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1:{0}/x")]
+    public void A_redirect_to_anything_but_http_or_https_is_not_followed(string location)
+    {
+        using var target = new LoopbackServer((_, stream, token) => LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Yes"u8.ToArray(), token));
+        using var server = new LoopbackServer((_, stream, token) => Redirect(stream, 302, string.Format(location, target.Port), token));
+        using var request = Run(WebRequest.Get(server.Url("x")));
+
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Contains("http", request.Error);
+        Assert.Equal("", request.Text);
+        Assert.True(target.Received.IsEmpty, "the redirect's target was contacted");
+    }
+
+    [Theory]
+    [InlineData("http://a.test/x", "/y", "http://a.test/y")]
+    [InlineData("http://a.test/x", "https://b.test/y", "https://b.test/y")]
+    [InlineData("https://a.test/x", "//b.test/y", "https://b.test/y")]
+    [InlineData("https://a.test/x", "https://b.test/y", "https://b.test/y")]
+    [InlineData("https://a.test/x", "http://a.test/y", null)]
+    [InlineData("https://a.test/x", "HTTP://a.test/y", null)]
+    [InlineData("http://a.test/x", "gopher://a.test/y", null)]
+    [InlineData("http://a.test/x", "file:///etc/passwd", null)]
+    [InlineData("http://a.test/x", "javascript:alert(1)", null)]
+    public void Each_hop_passes_the_rule_of_the_first_address(string from, string location, string? expected)
+    {
+        var next = Redirects.Next(new Uri(from), new Uri(location, UriKind.RelativeOrAbsolute), out var refusal);
+
+        Assert.Equal(expected, next?.AbsoluteUri);
+        Assert.Equal(expected == null, refusal != null);
+    }
+
+    [Fact]
+    public void A_reply_in_a_character_set_the_runtime_does_not_support_is_a_data_processing_error()
+    {
+        using var server = LoopbackServer.Answering(200, "OK", "+AFk-es"u8.ToArray(), "text/plain; charset=utf-7");
+        using var request = Run(WebRequest.Get(server.Url()));
+
+        Assert.Equal(WebResult.DataProcessingError, request.Result);
+        Assert.Contains("utf-7", request.Error);
+        Assert.Equal("", request.Text);
+    }
+
     [Fact]
     public void A_reply_of_exactly_the_cap_is_still_read()
     {
