@@ -4,7 +4,6 @@ using TargetKick.Game.Tests.Support;
 namespace TargetKick.Game.Tests.State;
 
 /// <summary>A disk the game cannot write to never stops it: it plays on, and the player is told once.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class DiskTroubleTests : IDisposable
 {
     readonly GameSession session = new();
