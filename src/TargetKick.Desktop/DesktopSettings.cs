@@ -55,7 +55,8 @@ public sealed class DesktopSettings : InMemoryHostSettings
         if (!File.Exists(file)) return settings;
         try
         {
-            settings.Read(File.ReadAllBytes(file));
+            // Only a regular file of a sensible size: a pipe or device in its place must not hold up the start.
+            settings.Read(RegularFile.ReadAllBytes(file, 64 * 1024));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {

@@ -77,6 +77,18 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_one_log_line_and_the_defaults_without_blocking()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) mkfifo.WaitForExit();
+
+        var loading = Task.Run(() => DesktopSettings.Load(data.Path, log));
+
+        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "loading the settings blocked");
+        Assert.Equal(WindowPlacement.Default, loading.Result.Window);
+        Assert.StartsWith("desktop.json could not be read", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_leaves_the_values_in_memory_and_says_so()
     {
         // A folder where the file should be: nothing can replace it.

@@ -38,6 +38,21 @@ internal static partial class RegularFile
         return stream;
     }
 
+    /// <summary>The whole content of a small file; <see cref="IOException"/> when it holds more than <paramref name="maxBytes"/>.</summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var stream = OpenRead(path);
+        using var content = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (content.Length + read > maxBytes) throw new IOException($"{path} holds more than {maxBytes} bytes.");
+            content.Write(chunk, 0, read);
+        }
+        return content.ToArray();
+    }
+
     static IOException NotRegular(string path, string what) => new($"{path} is {what}, not a regular file.");
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
