@@ -78,7 +78,9 @@ public static class DashboardPage
         int width = Left + DashboardData.Days * SlotWidth + Right, height = Top + PlotHeight + Bottom;
         html.Append(Inv($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\" role=\"img\" "))
             .Append(Inv($"aria-label=\"Clicks per day for {E(app.Heading)}\" data-axis=\"{axis}\">\n"));
-        foreach (long tick in new[] { 0, axis / 2, axis })
+        // A middle line only where it falls on a whole number of clicks.
+        long[] ticks = axis % 2 == 0 ? [0, axis / 2, axis] : [0, axis];
+        foreach (long tick in ticks)
         {
             int y = Top + PlotHeight - (int)Math.Round(tick * (double)PlotHeight / axis);
             html.Append(Inv($"<line x1=\"{Left}\" y1=\"{y}.5\" x2=\"{width - Right}\" y2=\"{y}.5\" stroke=\"#e2e2e2\"/>"))
