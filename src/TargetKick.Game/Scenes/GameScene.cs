@@ -113,6 +113,7 @@ public static class GameScene
         var playerSide = GameSceneHud.PlayerPanel(canvas, art, prefs.GetString(PrefKeys.PlayerNickName));
         var opponentSide = GameSceneHud.OpponentPanel(player2, art, opponent);
         GameSceneHud.LevelBadge(canvas, art, level);
+        if (LevelRules.IsTimed(level)) GameSceneHud.TimeLeft(canvas, manager);
         var countdown = GameSceneHud.Countdown(canvas, art);
         GameSceneHud.PauseButton(canvas, manager);
         var pause = GameSceneHud.Pause(canvas, manager);

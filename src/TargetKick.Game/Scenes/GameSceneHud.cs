@@ -89,6 +89,23 @@ public static class GameSceneHud
         Ui.Picture(canvas, "LevelBadge", art.LevelLogos[level - 1], Place.At(0.5f, 0, 0, 12, 76, 76)).PreserveAspect = true;
     }
 
+    /// <summary>
+    /// A timed level's time left, between the two score panels under the level's badge, level with the
+    /// bars that show the same clock.
+    /// </summary>
+    public static void TimeLeft(GameObject canvas, GameManager manager)
+    {
+        var pill = Ui.Panel(canvas, "TimeLeft", Place.At(0.5f, 0, 0, 92, 124, 50), Palette.Navy.WithAlpha(0.9f), 25, Palette.Gold);
+        pill.OutlineWidth = 3;
+        pill.RaycastTarget = false;
+        var label = Ui.Label(pill.GameObject, "TimeLeftText", TimeLeftText.Format(TimeLeftText.SecondsLeft(manager.LevelTime)), Place.Fill, 34,
+            Palette.White);
+        label.ShadowColor = Palette.Shadow;
+        var clock = pill.GameObject.AddComponent<TimeLeftText>();
+        clock.Manager = manager;
+        clock.Label = label;
+    }
+
     /// <summary>A round button with the two bars of a pause sign.</summary>
     public static void PauseButton(GameObject canvas, GameManager manager)
     {

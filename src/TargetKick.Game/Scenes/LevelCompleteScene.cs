@@ -17,11 +17,36 @@ public static class LevelCompleteScene
         m.StarImages = BuildStars(result);
         m.RankedUp = Ui.Picture(result.Card, "RankedUp", result.Art.RankUp, Place.At(0, 0, 386, ResultCard.RankRowTop + 16, 60, 60)).GameObject;
         m.RankedUp.SetActive(false);
+        m.RankStepText = Gain(m.RankedUp, "RankStepText", Place.At(0.5f, 1, 0, 42, 90, 40), 32);
+        m.CoinsEarnedText = Earning(result, "CoinsEarnedText", result.MenuArt.Coin, -1);
+        m.MoneyEarnedText = Earning(result, "MoneyEarnedText", result.MenuArt.Money, 1);
 
         m.NextText = result.AddButton(0, "NextButton", result.English(nameof(m.NextText)), m.NextButtonPressed, ButtonStyle.Primary, out var next);
         m.NextButton = next;
         m.ReplayText = result.AddButton(1, "ReplayButton", result.English(nameof(m.ReplayText)), m.ReplayButtonPressed, ButtonStyle.Secondary, out _);
         m.MenuText = result.AddButton(2, "MenuButton", result.English(nameof(m.MenuText)), m.MenuButtonPressed, ButtonStyle.Plain, out _);
+    }
+
+    /// <summary>
+    /// One pay-out of the win under the stars, its number beside its icon: coins on the left of the column,
+    /// money on the right. The icon hangs off the number's label, so it hides with it.
+    /// </summary>
+    static Text Earning(ResultCard result, string name, Sprite icon, int side)
+    {
+        const float width = 130, iconSize = 46;
+        var left = ResultCard.RightColumnX + (side < 0 ? -width - 24 : iconSize + 36);
+        var label = Gain(result.Card, name, Place.At(0, 0, left, ResultCard.ShowcaseTop + ResultCard.ShowcaseHeight - 38, width, 52), 40,
+            TextAlign.Left);
+        Ui.Picture(label.GameObject, name + "Icon", icon, Place.At(0, 0.5f, -iconSize - 8, 0, iconSize, iconSize)).PreserveAspect = true;
+        return label;
+    }
+
+    /// <summary>A gain's number ("+800") in the card's ink, hidden until the booking shows it.</summary>
+    static Text Gain(GameObject parent, string name, Place place, float size, TextAlign align = TextAlign.Center)
+    {
+        var label = Ui.Label(parent, name, "", place, size, Palette.Ink, align);
+        label.GameObject.SetActive(false);
+        return label;
     }
 
     /// <summary>Three stars over their empty slots, the middle one raised; all hidden until the win shows them.</summary>

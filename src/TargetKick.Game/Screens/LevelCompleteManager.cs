@@ -23,6 +23,12 @@ public sealed class LevelCompleteManager : Behaviour
     public Text? NoVdoText;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
+    /// <summary>What this win paid, each beside its icon ("+800"); hidden when the win paid none of it.</summary>
+    public Text? CoinsEarnedText, MoneyEarnedText;
+
+    /// <summary>How many ranks the win climbed ("+2"), on the rank-up badge.</summary>
+    public Text? RankStepText;
+
     protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.LevelCompleteReward, RewardAfterWatchingVideo);
 
     protected override void Start()
@@ -35,6 +41,11 @@ public sealed class LevelCompleteManager : Behaviour
         RankDisplay.ShowLevelPicture(CurrentLevelImage, LevelImages, level);
         // The number keeps showing the rank before the win; only the bar follows a rank-up.
         RankDisplay.Show(prefs, PlayerRank, PlayerRankGraph);
+
+        // What the win earned is read off the store around the booking, so the screen shows what was booked.
+        var coinsBefore = prefs.GetInt(PrefKeys.PlayerCurrentCoin);
+        var moneyBefore = prefs.GetInt(PrefKeys.PlayerCurrentAmount);
+        var rankBefore = prefs.GetInt(PrefKeys.PlayerRank);
 
         var performance = prefs.GetInt(PrefKeys.PlayerPerformance);
         Engine.Log.Info(performance.ToString(CultureInfo.InvariantCulture));
@@ -66,7 +77,17 @@ public sealed class LevelCompleteManager : Behaviour
         {
             NextButton.Interactable = false;
         }
+        ShowGain(CoinsEarnedText, prefs.GetInt(PrefKeys.PlayerCurrentCoin) - coinsBefore);
+        ShowGain(MoneyEarnedText, prefs.GetInt(PrefKeys.PlayerCurrentAmount) - moneyBefore);
+        ShowGain(RankStepText, prefs.GetInt(PrefKeys.PlayerRank) - rankBefore);
         GameAudio.Music(Engine)?.resumeMusic();
+    }
+
+    static void ShowGain(Text? label, int gained)
+    {
+        if (label == null) return;
+        label.Content = "+" + gained.ToString(CultureInfo.InvariantCulture);
+        label.GameObject.SetActive(gained > 0);
     }
 
     // The button is always offered here; whether a video can be shown is the ad controller's concern.

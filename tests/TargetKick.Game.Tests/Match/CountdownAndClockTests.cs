@@ -1,4 +1,5 @@
 using TargetKick.Game.Match;
+using TargetKick.Platform;
 
 namespace TargetKick.Game.Tests.Match;
 
@@ -107,5 +108,38 @@ public sealed class CountdownAndClockTests
         Assert.Equal(1f, game.LevelTime);
         Assert.Equal(10_000 / 60.0, match.Engine.Clock.Time - kickOff, 1e-3);
         Assert.Equal(LevelRules.IsTimed(level), game.Decided);
+    }
+
+    /// <summary>The time left beside the bars: (1 − clock) × 10,000/60 s, up to the whole second, as minutes and seconds.</summary>
+    [Theory]
+    [InlineData(0f, "2:47")]      // 166.7 s
+    [InlineData(0.4f, "1:40")]    // the frame's own step leaves 99.98 s: still the 100th second
+    [InlineData(0.5f, "1:24")]    // 83.3 s
+    [InlineData(0.9f, "0:17")]    // 16.7 s
+    [InlineData(0.999f, "0:01")]  // 0.15 s
+    [InlineData(1f, "0:00")]
+    public void A_timed_level_shows_the_time_left_in_minutes_and_seconds(float levelTime, string shown)
+    {
+        using var match = MatchRun.Start(3);
+        match.RunToKickOff();
+        var text = match.Game.Find("TimeLeftText")!.GetComponent<Text>()!;
+        // A second of play after kick-off: 165.7 s left.
+        match.Game.Step(60);
+        Assert.Equal("2:46", text.Content);
+
+        match.Manager.LevelTime = levelTime;
+        match.Game.Step();
+        Assert.Equal(shown, text.Content);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(11)]
+    public void Races_and_free_play_show_no_time(int level)
+    {
+        using var match = MatchRun.Start(level);
+        match.RunToKickOff();
+        Assert.Null(match.Engine.Objects.FindIncludingInactive("TimeLeftText"));
     }
 }

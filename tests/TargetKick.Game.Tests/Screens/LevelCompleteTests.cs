@@ -1,3 +1,4 @@
+using TargetKick.Platform;
 using TargetKick.Game.Screens;
 using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
@@ -52,6 +53,29 @@ public sealed class LevelCompleteTests : IDisposable
         // Nothing is booked a second time while the screen stays.
         game.Step(120);
         Assert.Equal(1000 + win.Coins, game.Prefs.GetInt("PlayerCurrentCoin"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Wins))]
+    public void The_screen_shows_what_the_win_booked_beside_its_icon(string name, Win win)
+    {
+        _ = name;
+        var game = Open(session, SceneNames.LevelComplete, ("CurrentLevel", win.Level), ("PlayerPerformance", win.Performance),
+            ("PlayerRank", win.RankBefore), ($"Level{win.Level}Star", win.StarsBefore), ("PlayerCurrentCoin", 1000),
+            ("PlayerCurrentAmount", 40));
+        var screen = Manager<LevelCompleteManager>(game);
+
+        // Each shown number is the rise of its value in the saved game; what did not rise shows nothing.
+        static void shows(Text label, int booked)
+        {
+            Assert.Equal(booked > 0, label.GameObject.ActiveInHierarchy);
+            if (booked > 0) Assert.Equal("+" + booked.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Content);
+        }
+        shows(screen.CoinsEarnedText!, game.Prefs.GetInt("PlayerCurrentCoin") - 1000);
+        shows(screen.MoneyEarnedText!, game.Prefs.GetInt("PlayerCurrentAmount") - 40);
+        shows(screen.RankStepText!, game.Prefs.GetInt("PlayerRank") - win.RankBefore);
+        Assert.Equal(win.Coins > 0, screen.CoinsEarnedText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(win.RankedUp, screen.RankStepText!.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
