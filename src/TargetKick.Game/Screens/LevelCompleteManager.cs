@@ -24,10 +24,10 @@ public sealed class LevelCompleteManager : Behaviour
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
     /// <summary>What this win paid, each beside its icon ("+800"); hidden when the win paid none of it.</summary>
-    public Text? CoinsEarnedText, MoneyEarnedText;
+    public Text CoinsEarnedText = null!, MoneyEarnedText = null!;
 
     /// <summary>How many ranks the win climbed ("+2"), on the rank-up badge.</summary>
-    public Text? RankStepText;
+    public Text RankStepText = null!;
 
     protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.LevelCompleteReward, RewardAfterWatchingVideo);
 
@@ -83,9 +83,8 @@ public sealed class LevelCompleteManager : Behaviour
         GameAudio.Music(Engine)?.resumeMusic();
     }
 
-    static void ShowGain(Text? label, int gained)
+    static void ShowGain(Text label, int gained)
     {
-        if (label == null) return;
         label.Content = "+" + gained.ToString(CultureInfo.InvariantCulture);
         label.GameObject.SetActive(gained > 0);
     }

@@ -71,11 +71,11 @@ public sealed class LevelCompleteTests : IDisposable
             Assert.Equal(booked > 0, label.GameObject.ActiveInHierarchy);
             if (booked > 0) Assert.Equal("+" + booked.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Content);
         }
-        shows(screen.CoinsEarnedText!, game.Prefs.GetInt("PlayerCurrentCoin") - 1000);
-        shows(screen.MoneyEarnedText!, game.Prefs.GetInt("PlayerCurrentAmount") - 40);
-        shows(screen.RankStepText!, game.Prefs.GetInt("PlayerRank") - win.RankBefore);
-        Assert.Equal(win.Coins > 0, screen.CoinsEarnedText!.GameObject.ActiveInHierarchy);
-        Assert.Equal(win.RankedUp, screen.RankStepText!.GameObject.ActiveInHierarchy);
+        shows(screen.CoinsEarnedText, game.Prefs.GetInt("PlayerCurrentCoin") - 1000);
+        shows(screen.MoneyEarnedText, game.Prefs.GetInt("PlayerCurrentAmount") - 40);
+        shows(screen.RankStepText, game.Prefs.GetInt("PlayerRank") - win.RankBefore);
+        Assert.Equal(win.Coins > 0, screen.CoinsEarnedText.GameObject.ActiveInHierarchy);
+        Assert.Equal(win.RankedUp, screen.RankStepText.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
