@@ -36,6 +36,9 @@ public sealed class MatchMeshes
     public required Mesh Spark { get; init; }
     public required Mesh Chip { get; init; }
     public required Mesh AimMarker { get; init; }
+    public required Mesh AimPin { get; init; }
+    public required Mesh AimCross { get; init; }
+    public required Mesh AimDot { get; init; }
     public required Mesh Shadow { get; init; }
     public required Mesh Mannequins { get; init; }
     public required Mesh Pole { get; init; }
@@ -56,6 +59,12 @@ public sealed class MatchMeshes
         Spark = new MeshBuilder().Box(new Vector3(0.12f), Matrix4x4.Identity, Color.White).Build("spark"),
         Chip = new MeshBuilder().Box(new Vector3(0.22f, 0.03f, 0.16f), Matrix4x4.Identity, Color.White).Build("chip"),
         AimMarker = AimMarkerMesh(),
+        AimPin = new MeshBuilder()
+            .Disc(0.06f, Place(0, AimFaceLift + 0.01f, 0), Color.White, 12)
+            .Ring(0.06f, 0.1f, Place(0, AimFaceLift + 0.01f, 0), Color.Hex("#16233F"), 12)
+            .Build("aim-pin"),
+        AimCross = AimCrossMesh(),
+        AimDot = new MeshBuilder().Sphere(0.5f, Matrix4x4.Identity, Color.White, 8, 5).Build("aim-dot"),
         Shadow = new MeshBuilder().Ring(0, 0.42f, Matrix4x4.Identity, new Color(0, 0, 0, 0.42f), 20, new Color(0, 0, 0, 0)).Build("shadow"),
         Mannequins = MannequinRow(),
         Pole = new MeshBuilder()
@@ -114,18 +123,34 @@ public sealed class MatchMeshes
         return b.Build(name);
     }
 
+    /// <summary>Outer radius of the aim marker's ring, dark rim included.</summary>
+    public const float AimMarkerRadius = 0.5f;
+
+    /// <summary>How far the marker's face stands out of its spot towards the viewer, so wall and boards do not cut it.</summary>
+    public const float AimFaceLift = 0.3f;
+
+    /// <summary>
+    /// A ring facing +y and standing <see cref="AimFaceLift"/> above its spot: white, so its material
+    /// gives it the colour of the aim; dark rims keep it apart from any background.
+    /// </summary>
     static Mesh AimMarkerMesh()
     {
-        var gold = Color.Hex("#FFC93C");
-        var orange = Color.Hex("#FF8A1F");
+        var rim = Color.Hex("#16233F");
         return new MeshBuilder()
-            .Ring(0.5f, 0.72f, Place(0, 0.04f, 0), gold, 32)
-            .Ring(0.72f, 0.95f, Place(0, 0.04f, 0), orange.WithAlpha(0.9f), 32, orange.WithAlpha(0))
-            .Disc(0.14f, Place(0, 0.045f, 0), orange, 16)
-            // A pin hovering above the spot, so the aim reads on the wall and the boards as well as on the grass.
-            .Frustum(0, 0.12f, 0.32f, Place(0, 0.72f, 0), orange, 10)
-            .Sphere(0.15f, Place(0, 0.95f, 0), gold, 10, 6)
+            .Ring(0.42f, AimMarkerRadius, Place(0, AimFaceLift, 0), rim, 40)
+            .Ring(0.27f, 0.42f, Place(0, AimFaceLift + 0.005f, 0), Color.White, 40)
+            .Ring(0.22f, 0.27f, Place(0, AimFaceLift + 0.005f, 0), rim, 40)
             .Build("aim-marker");
+    }
+
+    /// <summary>A white cross over the marker's middle: the aim that would not kick.</summary>
+    static Mesh AimCrossMesh()
+    {
+        var bar = new Vector3(0.5f, 0.02f, 0.11f);
+        return new MeshBuilder()
+            .Box(bar, Place(new Vector3(0, AimFaceLift + 0.02f, 0), new Vector3(0, 45, 0)), Color.White)
+            .Box(bar, Place(new Vector3(0, AimFaceLift + 0.02f, 0), new Vector3(0, -45, 0)), Color.White)
+            .Build("aim-cross");
     }
 
     /// <summary>Four training mannequins on a rail, with the rail's ends at x = ±2.4 (they stand along x).</summary>

@@ -19,6 +19,12 @@ public static class MatchTargets
     public const int HitEffectCount = 3;
     public const string AimMarkerName = "AimMarker";
 
+    /// <summary>The aim marker's ring, a child of the pin at the aim point.</summary>
+    public const string MarkerRingName = "Ring";
+
+    /// <summary>The child of the ring that crosses it out while a release would not kick.</summary>
+    public const string RefusedMarkName = "Refused";
+
     // Every placement and every hit builds these parts again; their names are made once.
     static readonly string[] ShardNames = Numbered("Shard", MatchMeshes.ShardsPerBoard);
     static readonly string[] BoardNames = Numbered("Board", 3);
@@ -56,12 +62,23 @@ public static class MatchTargets
             Effect(engine, "HitEffect1", meshes.Chip, 12, ["#E5484D", "#FFFFFF", "#16233F"]),
             Effect(engine, "HitEffect2", meshes.Chip, 16, ["#FF8A1F", "#1BA6C9", "#2DBE6C", "#FFC93C", "#E5484D"]),
         ];
+        var cross = new Material(Color.White) { Unlit = true };
         var aim = engine.Templates.Register(AimMarkerName, e =>
         {
+            // A pin on the aim point, the ring round it (lifted clear of the grass while aiming there), and the cross.
             var obj = new GameObject(e, AimMarkerName);
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = meshes.AimMarker;
-            renderer.Material = marker;
+            var pin = obj.AddComponent<MeshRenderer>();
+            pin.Mesh = meshes.AimPin;
+            pin.Material = marker;
+            var ring = new GameObject(e, MarkerRingName, obj);
+            var face = ring.AddComponent<MeshRenderer>();
+            face.Mesh = meshes.AimMarker;
+            face.Material = marker;
+            var refused = new GameObject(e, RefusedMarkName, ring);
+            var mark = refused.AddComponent<MeshRenderer>();
+            mark.Mesh = meshes.AimCross;
+            mark.Material = cross;
+            refused.SetActive(false);
             return obj;
         });
         return (targets, effects, aim);

@@ -148,14 +148,7 @@ public sealed class AIPlayer : Behaviour
     }
 
     /// <summary>The velocity that peaks <see cref="h"/> above the ball and comes down through the aim point.</summary>
-    public Vector3 CalculateLaunchVelocity()
-    {
-        if (ball == null) return Vector3.Zero;
-        var from = ball.Position;
-        // Rise by h, then fall from the peak to the aim point's height; gravity is negative.
-        var flightTime = MathF.Sqrt(-2 * h / gravity) + MathF.Sqrt(2 * (target.Y - from.Y - h) / gravity);
-        return new Vector3((target.X - from.X) / flightTime, MathF.Sqrt(-2 * gravity * h), (target.Z - from.Z) / flightTime);
-    }
+    public Vector3 CalculateLaunchVelocity() => ball == null ? Vector3.Zero : BallFlight.LaunchVelocity(ball.Position, target, h, gravity);
 
     public IEnumerator BehaviorNormalize()
     {

@@ -74,9 +74,14 @@ public sealed class BallLauncher : Behaviour
     /// <summary>While aiming, the marker follows the pointer over the pitch.</summary>
     public void DrawLine()
     {
-        if (!Engine.Input.PointerHeld || !FootballSpoted || TargetSet) return;
-        if (CastAimRay() && Exists(tempLine)) tempLine!.Transform.Position = AimPoint;
+        Aiming = false;
+        if (!Engine.Input.PointerHeld || !FootballSpoted || TargetSet || !CastAimRay()) return;
+        Aiming = true;
+        if (Exists(tempLine)) tempLine!.Transform.Position = AimPoint;
     }
+
+    /// <summary>The player is dragging an aim in this frame, and it meets the pitch at <see cref="AimPoint"/>.</summary>
+    public bool Aiming { get; private set; }
 
     void Release()
     {
@@ -130,15 +135,7 @@ public sealed class BallLauncher : Behaviour
     }
 
     /// <summary>The velocity that carries the ball through <see cref="target"/> under <see cref="gravity"/>, peaking <see cref="h"/> above it.</summary>
-    public Vector3 CalculateLaunchVelocity()
-    {
-        var p = ball?.Position ?? BallStartingPos;
-        var dy = target.Y - p.Y;
-        // Time to rise by h, plus time to fall from the peak down to the target's height.
-        var flightTime = MathF.Sqrt(-2 * h / gravity) + MathF.Sqrt(2 * (dy - h) / gravity);
-        var up = MathF.Sqrt(-2 * gravity * h);
-        return new Vector3((target.X - p.X) / flightTime, up, (target.Z - p.Z) / flightTime);
-    }
+    public Vector3 CalculateLaunchVelocity() => BallFlight.LaunchVelocity(ball?.Position ?? BallStartingPos, target, h, gravity);
 
     /// <summary>The ball back on its spot, the kicker idle, the camera on the focus point, ready to aim.</summary>
     public void ResetTheBall()

@@ -150,6 +150,8 @@ public static class GameScene
         launcher.CameraFocusPoint = focus;
         launcher.Line = aimMarker;
 
+        AimPreviewObject(engine, art, launcher, camera.GetComponent<Camera>()!);
+
         var scenery = new GameObject(engine, "Environment").AddComponent<EnvironmentManager>();
         // A texture width every 125 s: clouds drift, the crowd shuffles along.
         scenery.scrollSpeed = 0.008f;
@@ -164,6 +166,31 @@ public static class GameScene
         scenery.MenuText = pause.Menu;
         scenery.PauseText = pause.Pause;
         scenery.PlayerName = playerSide.Name;
+    }
+
+    /// <summary>Dots of the arc drawn while aiming.</summary>
+    public const int AimArcDots = 24;
+
+    /// <summary>The aim's arc and the marker's looks; made after the camera, so it draws them for where the camera went this frame.</summary>
+    static void AimPreviewObject(Engine engine, MatchArt art, BallLauncher launcher, Camera camera)
+    {
+        var preview = new GameObject(engine, "AimPreview").AddComponent<AimPreview>();
+        var arc = new GameObject(engine, "AimArc");
+        var look = new Material(preview.KickColor) { Unlit = true };
+        var dots = new Transform[AimArcDots];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var dot = GameSceneWorld.Surface(engine, "AimDot", art.Meshes.AimDot, look, arc);
+            dots[i] = dot.Transform;
+        }
+        arc.SetActive(false);
+        preview.Launcher = launcher;
+        preview.View = camera;
+        preview.Arc = arc;
+        preview.Dots = dots;
+        preview.ArcLook = look;
+        preview.KickLook = new Material(preview.KickColor) { Unlit = true };
+        preview.RefusedLook = new Material(preview.RefusedColor) { Unlit = true };
     }
 
     static GameObject Camera(Engine engine)
