@@ -6,7 +6,7 @@ namespace TargetKick.Game.Scenes;
 /// <summary>The bar across the top of the menus: the title, the coins, the money and the shop button.</summary>
 public static class TopBar
 {
-    public static void Build(GameObject canvas, Art art, out Text? coins, out Text? money, Action? openShop)
+    public static void Build(GameObject canvas, Art art, out Text coins, out Text money, Action? openShop)
     {
         var bar = Ui.Panel(canvas, "TopBar", Place.At(0.5f, 0, 0, 0, 4000, 88), Palette.Navy, 0);
         var inner = Ui.Element(canvas, "TopBarContent", Place.At(0.5f, 0, 0, 0, 1240, 88));

@@ -14,11 +14,12 @@ namespace TargetKick.Game.Screens;
 public sealed class MainMenuManager : Behaviour
 {
     public Text? Language, PlayText, PracticeText, MoreText, RateText, PrivacyPolicyText;
-    public Text? CurrentCoinText, CurrentMoneyText;
-    public GameObject? LanguageContainer, PurchaseCoinContainer, REGISTRATION;
-    public InputField? PlayerName, PlayerAge, PlayerNickName;
+    // Filled by the scene, which a test holds to it: a panel or field left out fails loudly, not silently.
+    public Text CurrentCoinText = null!, CurrentMoneyText = null!;
+    public GameObject LanguageContainer = null!, PurchaseCoinContainer = null!, REGISTRATION = null!;
+    public InputField PlayerName = null!, PlayerAge = null!, PlayerNickName = null!;
     public Button[] _gButtons = [];
-    public GameObject? rewardPanel;
+    public GameObject rewardPanel = null!;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
     /// <summary>Where the privacy button leads; a secure page of the maker's site.</summary>
@@ -33,13 +34,13 @@ public sealed class MainMenuManager : Behaviour
     {
         RefreshBalance();
         GameAudio.Music(Engine)?.resumeMusic();
-        Engine.Log.Info($"Name field holds {PlayerName?.Content.Length ?? 0} characters.");
+        Engine.Log.Info($"Name field holds {PlayerName.Content.Length} characters.");
         AdController.Instance?.hideBannerAd();
         PlayerRankSetup();
         // The form is filled once: a player who has submitted it is not asked again, and one who put it
         // off is asked once per launch, not on every return from a match.
         var startUp = GlobalGameObject.instance;
-        if (Engine.Prefs.GetInt(PrefKeys.PlayerInfo) == 1 || startUp is { ProfileFormOffered: true }) REGISTRATION?.SetActive(false);
+        if (Engine.Prefs.GetInt(PrefKeys.PlayerInfo) == 1 || startUp is { ProfileFormOffered: true }) REGISTRATION.SetActive(false);
         if (startUp != null) startUp.ProfileFormOffered = true;
     }
 
@@ -55,19 +56,19 @@ public sealed class MainMenuManager : Behaviour
 
     void RefreshBalance()
     {
-        if (CurrentCoinText != null) CurrentCoinText.Content = Engine.Prefs.GetInt(PrefKeys.PlayerCurrentCoin).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (CurrentMoneyText != null) CurrentMoneyText.Content = Engine.Prefs.GetInt(PrefKeys.PlayerCurrentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CurrentCoinText.Content = Engine.Prefs.GetInt(PrefKeys.PlayerCurrentCoin).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CurrentMoneyText.Content = Engine.Prefs.GetInt(PrefKeys.PlayerCurrentAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Profile form
 
-    public void NotNowButtonPressed() => REGISTRATION?.SetActive(false);
+    public void NotNowButtonPressed() => REGISTRATION.SetActive(false);
 
     public void SubmitButtonPressed()
     {
-        var name = PlayerName?.Content ?? "";
-        var age = PlayerAge?.Content ?? "";
-        var nick = PlayerNickName?.Content ?? "";
+        var name = PlayerName.Content;
+        var age = PlayerAge.Content;
+        var nick = PlayerNickName.Content;
         var popUps = PopUpManager.instance;
         if (name.Length < 7) { popUps?.DisplayPopUp(PopUpTexts.InvalidName, PopUpTexts.InvalidNameMessage); return; }
         if (age.Length == 0) { popUps?.DisplayPopUp(PopUpTexts.InvalidAge, PopUpTexts.InvalidAgeMessage); return; }
@@ -78,7 +79,7 @@ public sealed class MainMenuManager : Behaviour
         prefs.SetString(PrefKeys.PlayerNickName, nick);
         prefs.SetInt(PrefKeys.PlayerInfo, 1);
         prefs.Save();
-        REGISTRATION?.SetActive(false);
+        REGISTRATION.SetActive(false);
     }
 
     // Buttons
@@ -117,13 +118,13 @@ public sealed class MainMenuManager : Behaviour
 
     public void PurchasingContainerButtonPressed()
     {
-        PurchaseCoinContainer?.SetActive(true);
+        PurchaseCoinContainer.SetActive(true);
         GameAudio.Click(Engine);
     }
 
     public void ClosePurchasingContainerButtonPressed()
     {
-        PurchaseCoinContainer?.SetActive(false);
+        PurchaseCoinContainer.SetActive(false);
         GameAudio.Click(Engine);
     }
 
@@ -145,7 +146,7 @@ public sealed class MainMenuManager : Behaviour
 
     public void ShowLanguagesButtonPressed()
     {
-        if (LanguageContainer != null) LanguageContainer.SetActive(!LanguageContainer.ActiveInHierarchy);
+        LanguageContainer.SetActive(!LanguageContainer.ActiveInHierarchy);
         GameAudio.Click(Engine);
     }
 
@@ -154,7 +155,7 @@ public sealed class MainMenuManager : Behaviour
         Engine.Prefs.SetInt(PrefKeys.Language, Language);
         Engine.Prefs.Save();
         CheckLanguage();
-        LanguageContainer?.SetActive(false);
+        LanguageContainer.SetActive(false);
         GameAudio.Click(Engine);
     }
 
@@ -183,7 +184,7 @@ public sealed class MainMenuManager : Behaviour
         if (day < 1 || day > _gButtons.Length) return;
         OpenedRewardDay = day;
         _gButtons[day - 1].Interactable = true;
-        rewardPanel?.SetActive(true);
+        rewardPanel.SetActive(true);
     }
 
     public void claimCoins(int val)
@@ -211,5 +212,5 @@ public sealed class MainMenuManager : Behaviour
         if (button != null) button.Interactable = false;
     }
 
-    public void disableClaimPopup() => rewardPanel?.SetActive(false);
+    public void disableClaimPopup() => rewardPanel.SetActive(false);
 }
