@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using TargetKick.Desktop.Tests.Support;
 using TargetKick.Platform;
+using TargetKick.Platform.Hosting;
 
 namespace TargetKick.Desktop.Tests;
 
@@ -35,6 +36,39 @@ public sealed class DesktopSettingsTests : IDisposable
             (next.MusicVolume, next.SoundVolume, next.Fullscreen, next.EdgeSmoothing, next.Window));
         Assert.Empty(log.Lines);
         Assert.Empty(Directory.GetFiles(data.Path, "*.tmp*"));
+    }
+
+    [Fact]
+    public void Music_at_30_percent_and_sound_off_set_in_the_panel_hold_after_a_restart()
+    {
+        HeadlessHost Launch() => HeadlessHost.Start(new HostOptions
+        {
+            DataDirectory = data.Path,
+            Seed = 7,
+            HostSettings = DesktopSettings.Load(data.Path, log),
+            // Services nobody answers: the game runs without ads.
+            Settings = new Dictionary<string, string> { ["Promotion:BaseAddress"] = "http://127.0.0.1:1/", ["Geo:BaseAddress"] = "http://127.0.0.1:1/geo/" },
+        }, TargetKick.Game.TargetKickGame.Register);
+        static void ToMenu(HeadlessHost game) => Assert.True(game.RunUntil(() => game.ActiveScene == "Menu" && !game.Engine.Fader.IsActive, 10));
+
+        using (var game = Launch())
+        {
+            ToMenu(game);
+            game.Click("NotNowButton");
+            game.RunFor(1.1);
+            game.Click("AcceptPolicyButton");
+            game.Click("SettingsButton");
+            for (var i = 0; i < 7; i++) game.Click("MusicDownButton");
+            for (var i = 0; i < 10; i++) game.Click("SoundDownButton");
+        }
+        using (var again = Launch())
+        {
+            ToMenu(again);
+            Assert.Equal((0.3f, 0f), (again.Engine.HostSettings.MusicVolume, again.Engine.HostSettings.SoundVolume));
+            var music = again.Find("MusicManager")!.GetComponent<AudioSource>()!;
+            var effects = again.Find("SoundManager")!.GetComponent<AudioSource>()!;
+            Assert.Equal((0.3f, 0f), (music.Volume, effects.Volume));
+        }
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class Art
     public required Sprite Target { get; init; }
     public required Sprite Star { get; init; }
 
+    /// <summary>The settings panel's pictures: they stand for words, so every language reads them alike.</summary>
+    public required SettingsIcons Settings { get; init; }
+
     public static Art Create() => new()
     {
         Backdrop = new Sprite(Painter.Backdrop(480, 270)),
@@ -20,5 +23,30 @@ public sealed class Art
         Ball = new Sprite(Painter.Ball(128)),
         Target = new Sprite(Painter.Target(128)),
         Star = new Sprite(Painter.Star(64)),
+        Settings = new SettingsIcons
+        {
+            Gear = new Sprite(Painter.Gear(64)),
+            Music = new Sprite(Painter.Note(64)),
+            Sound = new Sprite(Painter.Speaker(64)),
+            FullScreen = new Sprite(Painter.FullScreen(64)),
+            Edges = new Sprite(Painter.Edges(64)),
+            NextLaunch = new Sprite(Painter.Restart(64)),
+            On = new Sprite(Painter.Tick(64)),
+            Off = new Sprite(Painter.Cross(64)),
+            Automatic = new Sprite(Painter.Automatic(64)),
+        },
     };
+}
+
+public sealed class SettingsIcons
+{
+    public required Sprite Gear { get; init; }
+    public required Sprite Music { get; init; }
+    public required Sprite Sound { get; init; }
+    public required Sprite FullScreen { get; init; }
+    public required Sprite Edges { get; init; }
+    public required Sprite NextLaunch { get; init; }
+    public required Sprite On { get; init; }
+    public required Sprite Off { get; init; }
+    public required Sprite Automatic { get; init; }
 }

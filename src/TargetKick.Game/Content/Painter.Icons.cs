@@ -81,7 +81,7 @@ public static partial class Painter
             var d = MathF.Sqrt(dx * dx + dy * dy);
             Blend(t, x, y, Color.White, Coverage(d - c * 0.72f));
             var i = (y * size + x) * 4;
-            var hole = Coverage(c * 0.3f - d);
+            var hole = Coverage(d - c * 0.3f);
             t.Pixels[i + 3] = (byte)(t.Pixels[i + 3] * (1 - hole));
         }
         t.MarkChanged();

@@ -53,6 +53,7 @@ public static class MenuScene
 
         manager.LanguageContainer = BuildLanguageList(canvas, manager);
         manager.PurchaseCoinContainer = CoinShop.Build(canvas, art, manager.BuyCoins, manager.ClosePurchasingContainerButtonPressed);
+        SettingsScreen.Place(canvas, art, manager);
         // The reward panel lies above the profile form: a day opened at launch is claimed first.
         manager.REGISTRATION = BuildRegistration(canvas, manager);
         manager.rewardPanel = BuildRewardPanel(canvas, art, manager);
@@ -64,17 +65,23 @@ public static class MenuScene
         var panel = Ui.Panel(canvas, "LanguageContainer", Place.At(1, 1, -40, -BottomBarLift - 112, 560, 380), Palette.Panel, Ui.PanelRadius,
             Palette.Navy).GameObject;
         canvas.Engine.Service<Overlays>().Add(panel);
+        AddLanguageButtons(panel, manager, "", columns: 2, new(-135, -135), new(270, 90), new(250, 74), 28);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A grid of the language buttons, each named in its own language, from the top-left cell's centre.</summary>
+    public static void AddLanguageButtons(GameObject parent, MainMenuManager manager, string namePrefix, int columns,
+        System.Numerics.Vector2 first, System.Numerics.Vector2 spacing, System.Numerics.Vector2 size, float fontSize)
+    {
         foreach (var language in LanguageIndex.Languages)
         {
             var i = language.Index - 1;
-            var x = i % 2 == 0 ? -135f : 135f;
-            var y = -135f + i / 2 * 90f;
             var index = language.Index;
-            Ui.Button(panel, "Language" + index + "Button", language.MenuLabel, Place.Center(x, y, 250, 74),
-                () => manager.ChangeLanguageButtonPressed(index), ButtonStyle.Secondary, 28);
+            Ui.Button(parent, namePrefix + "Language" + index + "Button", language.MenuLabel,
+                Place.Center(first.X + i % columns * spacing.X, first.Y + i / columns * spacing.Y, size.X, size.Y),
+                () => manager.ChangeLanguageButtonPressed(index), ButtonStyle.Secondary, fontSize);
         }
-        panel.SetActive(false);
-        return panel;
     }
 
     static GameObject BuildRewardPanel(GameObject canvas, Art art, MainMenuManager manager)

@@ -39,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             Settings = new Settings(options.Settings),
+            HostSettings = options.HostSettings,
         });
         // The caller drives this game from here on: the game's instance references it reads are this engine's.
         engine.MakeCurrent();

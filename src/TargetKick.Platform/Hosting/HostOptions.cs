@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>The build's settings (service addresses, access keys); none by default.</summary>
     public IReadOnlyDictionary<string, string>? Settings { get; init; }
 
+    /// <summary>Volumes, full screen and edge smoothing as a host keeps them; in memory, at their defaults, when not given.</summary>
+    public IHostSettings? HostSettings { get; init; }
+
     /// <summary>The default place of the game's files: $XDG_DATA_HOME/targetkick or ~/.local/share/targetkick.</summary>
     public static string DefaultDataDirectory()
     {

@@ -49,6 +49,8 @@ public sealed class KeyboardFocus
     {
         PressedThisFrame = false;
         if (input.PointerDown) Clear();
+        // Escape is a key too: the pop-up it opens (the quit question) shows the focus at once.
+        if (input.BackPressed) shown = true;
         var tab = input.KeyPressed(Keys.Tab);
         var arrows = !ArrowsReserved && input.KeyPressed(Keys.Arrows);
         if (blocked || !shown && !tab && !arrows) return;

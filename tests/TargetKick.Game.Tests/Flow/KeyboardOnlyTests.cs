@@ -18,8 +18,7 @@ public sealed class KeyboardOnlyTests : IDisposable
     /// <summary>Tabs until the named button has the focus, then presses Enter.</summary>
     static void Press(HeadlessHost game, string name, Keys with = Keys.Enter)
     {
-        for (var i = 0; i < 40 && game.Engine.Ui.Keyboard.Current?.Name != name; i++) game.PressKey(Keys.Tab);
-        Assert.Equal(name, game.Engine.Ui.Keyboard.Current?.Name);
+        game.TabTo(name);
         game.PressKey(with);
     }
 
@@ -70,7 +69,7 @@ public sealed class KeyboardOnlyTests : IDisposable
     public void Escape_opens_the_quit_question_with_the_focus_on_it_and_no_keeps_the_menu()
     {
         var game = session.LaunchToMenu();
-        for (var i = 0; i < 40 && game.Engine.Ui.Keyboard.Current?.Name != "PlayButton"; i++) game.PressKey(Keys.Tab);
+        game.TabTo("PlayButton");
         game.PressBack();
         game.Step();
         var focused = game.Engine.Ui.Keyboard.Current?.Name;
