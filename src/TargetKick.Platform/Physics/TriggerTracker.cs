@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace TargetKick.Platform;
 
 /// <summary>
-/// Finds what overlaps each trigger after a step, by testing the trigger's shape against every other
-/// live collider, and turns the overlaps into enter, stay and exit reports. Triggers stay out of the
-/// library's world, so they never push anything.
+/// Finds what overlaps each trigger after a step and turns the overlaps into enter, stay and exit
+/// reports. The colliders a trigger may touch come from the library's own bounding-volume tree, so a
+/// trigger costs the few bodies near it, not every body on the pitch. Triggers stay out of the
+/// library's world, so they never push anything; they are tested against each other directly.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -15,6 +17,7 @@ internal sealed class TriggerTracker
     HashSet<ColliderPair> current = new();
     List<ColliderPair> previousList = new();
     List<ColliderPair> currentList = new();
+    readonly List<IDynamicTreeProxy> near = new();
 
     public void Detect(PhysicsRoster roster, List<ContactEvent> events)
     {
@@ -29,16 +32,21 @@ internal sealed class TriggerTracker
         {
             var trigger = triggers[i];
             if (trigger.Shape == null) continue;
-            foreach (var body in roster.Bodies)
+            if (roster.World is { } world)
             {
-                if (trigger.CachedRigidbody != null && trigger.CachedRigidbody == body.Component) continue;
-                foreach (var other in body.Colliders)
+                near.Clear();
+                world.DynamicTree.Query(near, trigger.TriggerBox);
+                foreach (var proxy in near)
                 {
-                    if (other.Shape == null || other.GameObject == trigger.GameObject) continue;
-                    if (JBoundingBox.Disjoint(trigger.TriggerBox, other.Shape.WorldBoundingBox)) continue;
-                    JQuaternion orientation = body.Jitter.Orientation;
-                    JVector position = body.Jitter.Position;
-                    if (NarrowPhase.Overlap(trigger.Shape, other.Shape, trigger.TriggerOrientation, orientation,
+                    if (proxy is not RigidBodyShape shape || !roster.TryGetCollider(shape.ShapeId, out var other)) continue;
+                    if (other.Shape != shape || other.GameObject == trigger.GameObject) continue;
+                    if (trigger.CachedRigidbody != null && trigger.CachedRigidbody == other.CachedRigidbody) continue;
+                    // The tree's boxes are grown for motion; the shape's own box is the tight one.
+                    if (JBoundingBox.Disjoint(trigger.TriggerBox, shape.WorldBoundingBox)) continue;
+                    var body = shape.RigidBody;
+                    JQuaternion orientation = body.Orientation;
+                    JVector position = body.Position;
+                    if (NarrowPhase.Overlap(trigger.Shape, shape, trigger.TriggerOrientation, orientation,
                                             trigger.TriggerPosition, position))
                         Add(new ColliderPair(trigger, other));
                 }
