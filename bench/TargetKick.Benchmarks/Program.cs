@@ -22,6 +22,7 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("peak-memory", r => PeakMemory.Run(r)),
     ("match-fps", r => MatchFps.Run(r)),
     ("match-alloc", r => MatchAlloc.Run(r)),
+    ("headless-scale", r => HeadlessScale.Run(r)),
     ("match-frame", r => MatchFrame.Run(r)),
     ("ads-frame", r => AdsFrame.Run(r)),
     ("window-fps", r => WindowFps.Run(r)),

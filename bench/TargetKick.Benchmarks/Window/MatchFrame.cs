@@ -13,8 +13,10 @@ namespace TargetKick.Benchmarks.Window;
 /// Processor time of one match frame in the 1280 × 720 window, on the main thread: the engine's step
 /// plus issuing the frame's drawing, without the buffer swap (where the graphics driver does its
 /// work and the window waits for the next frame). Beside it, the same time for a bare raylib loop
-/// that issues the draw calls of one recorded match frame from a plain list, with the same shader,
-/// meshes and textures: ours over bare says what the engine and the renderer's walk add.
+/// that issues the draw calls of one recorded match frame from a plain list with raylib's own calls and
+/// default shader, on copies of the same meshes and textures: ours over bare says what the engine, the
+/// renderer's walk and its shader add. A floor that costs more than the game's own drawing of the
+/// frame is no floor, and the figure fails.
 /// </summary>
 static class MatchFrame
 {
@@ -22,7 +24,6 @@ static class MatchFrame
     const double GoalRatio = 1.3;
     const string Name = "one match frame (tick + draw calls)";
     const string RatioName = "match frame against a bare raylib loop";
-    const double FrameSeconds = 1.0 / 60.0;
     const int BlockFrames = 50;
 
     public static void Run(ResultsTable results, int frames = 600)
@@ -61,19 +62,9 @@ static class MatchFrame
             var end = Math.Min(frames, block + BlockFrames);
             for (var i = block; i < end; i++)
             {
-                // What the desktop host's frame does around the two measured parts, unmeasured here.
-                game.Fonts.Update();
-                engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 clock.Restart();
-                var start = ThreadCpu.NowMilliseconds();
-                engine.Tick(FrameSeconds, default);
-                var ticked = ThreadCpu.NowMilliseconds();
-                game.Renderer.Draw(engine);
-                var drawn = ThreadCpu.NowMilliseconds();
+                (tick[i], draw[i]) = TimedFrame.Run(game);
                 wall[i] = clock.Elapsed.TotalMilliseconds;
-                game.Renderer.Present();
-                tick[i] = ticked - start;
-                draw[i] = drawn - ticked;
                 meshes[i] = game.Renderer.MeshesDrawn;
                 var speed = opponentBall?.Velocity.Length() ?? 0;
                 if (!flying && speed > 8) opponentKicks++;
@@ -91,13 +82,15 @@ static class MatchFrame
         var bareMean = bareTimes.Average();
         var ratio = mean / bareMean;
         Console.WriteLine(Units.Of($"match-frame: {frames} frames of level 4 with {opponentKicks} opponent kicks; {meshes.Average():0.0} meshes drawn a frame ({meshes.Min()} to {meshes.Max()})"));
-        Console.WriteLine(Units.Of($"  processor time: tick mean {tick.Average():0.000} ms p99 {Units.Percentile(tick, 0.99):0.000} ms; draw calls mean {draw.Average():0.000} ms p99 {Units.Percentile(draw, 0.99):0.000} ms; wall time of both {wall.Average():0.000} ms"));
+        Console.WriteLine(Units.Of($"  processor time: tick mean {tick.Average():0.000} ms p99 {Units.Percentile(tick, 0.99):0.000} ms; draw calls mean {draw.Average():0.000} ms p99 {Units.Percentile(draw, 0.99):0.000} ms; wall time with the swap {wall.Average():0.000} ms"));
         Console.WriteLine(Units.Of($"  bare loop: {recorded.Count} recorded calls ({recorded.Meshes} meshes), processor time mean {bareMean:0.000} ms p99 {Units.Percentile(bareTimes, 0.99):0.000} ms; wall time {bareWall.Average():0.000} ms"));
         Console.WriteLine(Units.Of($"  ours / bare {ratio:0.00} ×; draw calls alone / bare {draw.Average() / bareMean:0.00} ×"));
         results.Add(new Figure(Name, Units.Ms(mean), Units.Of($"≤ {GoalMs} ms"), mean <= GoalMs,
             Units.Of($"processor time on the main thread, mean of {frames}; p99 {Units.Ms(Units.Percentile(ours, 0.99))}; tick {Units.Ms(tick.Average())} + draw {Units.Ms(draw.Average())}")));
-        results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×"), ratio <= GoalRatio,
-            Units.Of($"ours {Units.Ms(mean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes); draw calls alone {draw.Average() / bareMean:0.00} ×")));
+        var isFloor = bareMean <= draw.Average();
+        results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×, floor below our drawing"), isFloor && ratio <= GoalRatio,
+            Units.Of($"ours {Units.Ms(mean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes) with raylib's default shader; our draw calls alone {draw.Average() / bareMean:0.00} × the floor") +
+            (isFloor ? "" : "; THE BARE LOOP COSTS MORE THAN OUR DRAWING, IT IS NO FLOOR")));
     }
 
     /// <summary>Through the menu, then the level's keys written and "Game" loaded, played until the countdown is over.</summary>
@@ -158,7 +151,6 @@ static class MatchFrame
     {
         readonly MeshCache meshes;
         readonly TextureCache textures = new();
-        readonly LitShader shader = new();
         readonly Raylib_cs.Material material;
         readonly Stopwatch clock = new();
         bool disposed;
@@ -167,7 +159,6 @@ static class MatchFrame
         {
             meshes = new MeshCache(game.Engine.Log);
             material = Raylib.LoadMaterialDefault();
-            material.Shader = shader.Shader;
             Recorded = new FrameRecorder(meshes, textures, game.Fonts).Record(game.Engine);
             // Its first frames upload nothing more, but the driver sees the calls for the first time.
             for (var i = 0; i < 60; i++) Frame();
@@ -180,7 +171,7 @@ static class MatchFrame
         {
             clock.Restart();
             var start = ThreadCpu.NowMilliseconds();
-            Recorded.Replay(shader, material);
+            Recorded.Replay(material);
             var cpu = ThreadCpu.NowMilliseconds() - start;
             var wall = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
@@ -191,9 +182,8 @@ static class MatchFrame
         {
             if (disposed) return;
             disposed = true;
-            // The material's maps point at the cached textures and the shader is ours: free only the table.
+            // The material's maps point at the cached textures and the shader is raylib's default: free only the table.
             Raylib.MemFree(material.Maps);
-            shader.Dispose();
             textures.Dispose();
             meshes.Dispose();
         }

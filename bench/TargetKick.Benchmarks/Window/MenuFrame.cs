@@ -5,8 +5,9 @@ using TargetKick.Desktop;
 namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
-/// Processor time of one menu frame in the window: the engine's step plus issuing the frame's drawing,
-/// as the desktop host times them, without the buffer swap and the wait for the next frame.
+/// Processor time of the main thread for one menu frame in the window: the engine's step plus issuing
+/// the frame's drawing, without the buffer swap and the wait for the next frame. Time the thread
+/// spends waiting (for the driver, for the processor on a busy machine) is not counted.
 /// </summary>
 static class MenuFrame
 {
@@ -15,10 +16,11 @@ static class MenuFrame
 
     public static void Run(ResultsTable results, int frames = 600)
     {
-        if (!Display.IsAvailable)
+        if (!Display.IsAvailable || !ThreadCpu.IsAvailable)
         {
-            Console.WriteLine($"menu-frame: skipped, {Display.Missing}");
-            results.Skipped(Name, "≤ 2 ms", Display.Missing);
+            var why = Display.IsAvailable ? "no per-thread processor clock on this system" : Display.Missing;
+            Console.WriteLine($"menu-frame: skipped, {why}");
+            results.Skipped(Name, "≤ 2 ms", why);
             return;
         }
         using var folder = new ScratchFolder("menu-frame");
@@ -38,10 +40,8 @@ static class MenuFrame
         for (var i = 0; i < frames; i++)
         {
             var cpuBefore = ThreadCpu.NowMilliseconds();
-            game.Frame();
+            (tick[i], draw[i]) = TimedFrame.Run(game);
             wholeFrameCpu[i] = ThreadCpu.NowMilliseconds() - cpuBefore;
-            tick[i] = game.LastTickTime.TotalMilliseconds;
-            draw[i] = game.LastDrawTime.TotalMilliseconds;
         }
         wall.Stop();
         process.Refresh();
@@ -56,6 +56,6 @@ static class MenuFrame
         Console.WriteLine(Units.Of($"  tick mean {tick.Average():0.000} ms p99 {Units.Percentile(tick, 0.99):0.000} ms; draw calls mean {draw.Average():0.000} ms p99 {Units.Percentile(draw, 0.99):0.000} ms"));
         Console.WriteLine(Units.Of($"  main thread processor time of the whole frame (with swap) mean {wholeFrameCpu.Average():0.000} ms; whole process {processCpuPerFrame:0.000} ms per frame"));
         results.Add(new Figure(Name, Units.Ms(mean), "≤ 2 ms", mean <= GoalMs,
-            Units.Of($"mean of {frames}; p99 {Units.Ms(p99)}; tick {Units.Ms(tick.Average())} + draw {Units.Ms(draw.Average())}; whole frame on the main thread {Units.Ms(wholeFrameCpu.Average())}")));
+            Units.Of($"main thread processor time, mean of {frames}; p99 {Units.Ms(p99)}; tick {Units.Ms(tick.Average())} + draw {Units.Ms(draw.Average())}; whole frame on the main thread {Units.Ms(wholeFrameCpu.Average())}")));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using TargetKick.Desktop.Rendering;
 using GpuMesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 
@@ -25,16 +24,17 @@ struct DrawCommand
 }
 
 /// <summary>
-/// A match frame as a plain list of draw calls, replayed by calling raylib directly: the floor of
-/// what drawing that frame costs, whatever walks the scene to find the calls.
+/// A match frame as a plain list of draw calls, replayed by calling raylib directly with its default
+/// shader and nothing of the game's: the floor of what drawing that frame costs, whatever walks the
+/// scene to find the calls and whatever the game's own shader adds.
 /// </summary>
 sealed unsafe class RecordedFrame(RlColor background, Camera3D? view, float nearClip, float farClip, DrawCommand[] commands)
 {
     public int Count => commands.Length;
     public int Meshes => commands.Count(c => c.Kind == DrawKind.Mesh);
 
-    /// <summary>Issues the frame's calls (between BeginDrawing and the swap) with the given shader and material.</summary>
-    public void Replay(LitShader shader, Material material)
+    /// <summary>Issues the frame's calls (between BeginDrawing and the swap) with the given material of raylib's default shader.</summary>
+    public void Replay(Material material)
     {
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
@@ -60,7 +60,6 @@ sealed unsafe class RecordedFrame(RlColor background, Camera3D? view, float near
                 case DrawKind.Mesh:
                     map->Color = c.Color;
                     map->Texture = c.Texture;
-                    shader.SetSurface(c.Offset, c.Scale, c.Unlit);
                     Raylib.DrawMesh(c.Mesh, material, c.Matrix);
                     break;
                 case DrawKind.SeeThroughBegin:
@@ -86,8 +85,9 @@ sealed unsafe class RecordedFrame(RlColor background, Camera3D? view, float near
                     Raylib.DrawTexturePro(c.Texture, c.Source, c.Area, Vector2.Zero, 0, c.Color);
                     break;
                 case DrawKind.Pie:
-                    // The pie is itself the stream of raw batch vertices the renderer sends.
-                    Shapes.Pie(c.Texture, c.Source, c.Area, c.Origin, c.Amount, c.Color);
+                    // raylib has no textured pie: the whole picture is the nearest call of its own.
+                    Raylib.DrawTexturePro(c.Texture, new Rectangle(c.Source.X * c.Texture.Width, c.Source.Y * c.Texture.Height,
+                        c.Source.Width * c.Texture.Width, c.Source.Height * c.Texture.Height), c.Area, Vector2.Zero, 0, c.Color);
                     break;
             }
         }

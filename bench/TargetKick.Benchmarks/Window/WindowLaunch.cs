@@ -7,12 +7,15 @@ namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
 /// Launch to the first drawn frame of the splash: the desktop executable started as a child process on
-/// a fresh data folder, timed by the line its log writes once the first frame is shown.
+/// a fresh data folder, timed by the line its log writes once the first frame is shown; in turns with
+/// it, a bare Raylib-cs window with the same flags, timed by the line it prints after its first frame.
 /// </summary>
 static partial class WindowLaunch
 {
     const double GoalMs = 1000;
     const string Name = "launch to first splash frame";
+    const double GoalRatio = 1.2;
+    const string RatioName = "launch against a bare window";
 
     [GeneratedRegex(@"First frame shown (\d+(?:\.\d+)?) s after start")]
     private static partial Regex FirstFrameLine();
@@ -23,25 +26,42 @@ static partial class WindowLaunch
         {
             Console.WriteLine($"window-launch: skipped, {Display.Missing}");
             results.Skipped(Name, "≤ 1000 ms", Display.Missing);
+            results.Skipped(RatioName, Units.Of($"≤ {GoalRatio} ×"), Display.Missing);
             return;
         }
         var dll = RepoPaths.DesktopAssembly();
         Console.WriteLine($"window-launch: {dll}, one warm-up launch and {launches} measured");
         LaunchOnce(dll);
+        LaunchBare();
         var fromStart = new List<double>();
         var fromOutside = new List<double>();
+        var bare = new List<double>();
         for (var i = 0; i < launches; i++)
         {
             var (host, outside) = LaunchOnce(dll);
-            Console.WriteLine(Units.Of($"  launch {i + 1}: {host:0} ms by the game's clock, {outside:0} ms seen from outside"));
+            var floor = LaunchBare();
+            Console.WriteLine(Units.Of($"  launch {i + 1}: {host:0} ms by the game's clock, {outside:0} ms seen from outside; bare window {floor:0} ms"));
             fromStart.Add(host);
             fromOutside.Add(outside);
+            bare.Add(floor);
         }
         // Seen from outside is the figure kept: it starts before the process exists, while the game's own
         // clock starts from the process start time the kernel records, to the nearest 10 ms.
         var median = Units.Percentile(fromOutside, 0.5);
         results.Add(new Figure(Name, Units.Ms(median), "≤ 1000 ms", median <= GoalMs,
             Units.Of($"median of {launches} first launches, from starting the process to the first frame's log line; worst {fromOutside.Max():0} ms; by the game's clock median {Units.Percentile(fromStart, 0.5):0} ms")));
+        var bareMedian = Units.Percentile(bare, 0.5);
+        var ratio = median / bareMedian;
+        results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×"), ratio <= GoalRatio,
+            Units.Of($"medians {median:0} ms against {bareMedian:0} ms for a bare window with the same flags, launched in turns with the game")));
+    }
+
+    /// <summary>Milliseconds from starting the bare window's process to its line after its first frame.</summary>
+    static double LaunchBare()
+    {
+        using var bare = new BenchChild(BareWindow.Argument);
+        bare.WaitFor(BareWindow.FirstFrameReply, 30);
+        return bare.ElapsedMs;
     }
 
     /// <summary>Milliseconds from process start to the first frame shown, by the game and by this process.</summary>
