@@ -22,6 +22,8 @@ public sealed class DesktopGame : IDisposable
 
     readonly DesktopOptions options;
     readonly Stopwatch frameClock = new();
+    readonly Stopwatch pacing = Stopwatch.StartNew();
+    double frameStarted;
     RaylibInput? input;
     RaylibAudio? audio;
     FontAtlas? fonts;
@@ -48,7 +50,11 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldClose => quitRequested || Raylib.WindowShouldClose();
 
+    /// <summary>Frames drawn and swapped onto the window.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames run, those that kept the window as it was (nothing in it changed) included.</summary>
+    public long FramesRun { get; private set; }
 
     /// <summary>The window was asked for 4x multisampling (its edge smoothing, as chosen when it opened).</summary>
     public bool Multisampled { get; private set; }
@@ -199,11 +205,21 @@ public sealed class DesktopGame : IDisposable
         game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The ads overlay takes its clicks first: a press on an ad never reaches the game.
         var frameInput = ads!.BeforeTick(game, keys);
-        var seconds = options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        // Measured from frame start to frame start: a frame that was held never reached raylib's own clock.
+        var sincePrevious = pacing.Elapsed.TotalSeconds - frameStarted;
+        frameStarted = pacing.Elapsed.TotalSeconds;
+        var seconds = options.FixedFrameSeconds ?? Math.Min(FramesRun == 0 ? Raylib.GetFrameTime() : sincePrevious, MaxFrameSeconds);
 
         frameClock.Restart();
         game.Tick(seconds, frameInput);
         LastTickTime = frameClock.Elapsed;
+        FramesRun++;
+        if (options.HoldUnchangedFrames && FramesDrawn > 0 && renderer!.CanHold(game))
+        {
+            LastDrawTime = TimeSpan.Zero;
+            HoldUntilNextFrame();
+            return;
+        }
         frameClock.Restart();
         renderer!.Draw(game);
         LastDrawTime = frameClock.Elapsed;
@@ -216,6 +232,17 @@ public sealed class DesktopGame : IDisposable
             FirstFrameAfterStart = DateTime.Now - process.StartTime;
             game.Log.Info($"First frame shown {FirstFrameAfterStart.Value.TotalSeconds:0.00} s after start.");
         }
+    }
+
+    /// <summary>What the swap would have done for a frame not drawn: wait out the frame's time, then take the window's events.</summary>
+    void HoldUntilNextFrame()
+    {
+        if (options.TargetFps > 0)
+        {
+            var remaining = 1.0 / options.TargetFps - (pacing.Elapsed.TotalSeconds - frameStarted);
+            if (remaining > 0) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+        }
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Saves the game, ends the engine, and closes sound and window.</summary>

@@ -56,6 +56,12 @@ public sealed class DesktopOptions
     /// </summary>
     public double InterstitialFillSeconds { get; init; }
 
+    /// <summary>
+    /// Keep the window as it is on a frame that would draw just what it shows, instead of drawing and
+    /// swapping again: an idle screen then costs next to nothing.
+    /// </summary>
+    public bool HoldUnchangedFrames { get; init; } = true;
+
     /// <summary>Build the whole font atlas before the first frame instead of in the background.</summary>
     public bool FullFontBeforeFirstFrame { get; init; }
 }

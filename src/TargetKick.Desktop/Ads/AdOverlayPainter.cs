@@ -22,6 +22,14 @@ internal sealed class AdOverlayPainter : IOverlayPainter
         video = new VideoAdPainter(fonts, text);
     }
 
+    public bool ShowsNothing(Engine engine)
+    {
+        var banners = engine.Ads.Banners;
+        for (var i = 0; i < banners.Count; i++)
+            if (banners[i].IsVisible) return false;
+        return engine.Ads.Showing == null && engine.Videos.Showing == null;
+    }
+
     public void Paint(Engine engine, int windowWidth, int windowHeight)
     {
         var screen = new AdScreen(windowWidth, windowHeight);

@@ -18,10 +18,21 @@ public sealed class Renderer : IDisposable
 
     const long SweepEveryFrames = 300;
 
+    /// <summary>
+    /// An unchanged frame is drawn again after this many held ones all the same, in case the window
+    /// system lost what the window showed (another window passed over it).
+    /// </summary>
+    const int RedrawHeldAfterFrames = 30;
+
     readonly MeshCache meshes;
     readonly TextureCache textures;
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
+    readonly FontAtlas fonts;
+    readonly FrameSignature signature = new();
+    ulong shownSignature;
+    bool shown;
+    int heldFrames;
 
     internal Renderer(FontAtlas fonts, Log log)
     {
@@ -29,6 +40,7 @@ public sealed class Renderer : IDisposable
         textures = new TextureCache();
         scene = new SceneRenderer(meshes, textures);
         ui = new UiRenderer(textures, new TextPainter(fonts));
+        this.fonts = fonts;
     }
 
     /// <summary>Drawn after the fade cover, in order.</summary>
@@ -37,6 +49,30 @@ public sealed class Renderer : IDisposable
     public int MeshesDrawn => scene.DrawnLastFrame;
     public int MeshesUploaded => meshes.Count;
     public int TexturesUploaded => textures.Count;
+
+    /// <summary>
+    /// True when this frame would draw what the window already shows: the host may keep the window as
+    /// it is instead of drawing and swapping. False means the frame is to be drawn, and it then becomes
+    /// the one shown.
+    /// </summary>
+    public bool CanHold(Engine engine)
+    {
+        foreach (var overlay in Overlays)
+        {
+            if (overlay.ShowsNothing(engine)) continue;
+            shown = false;
+            return false;
+        }
+        var camera = engine.IsCoveredByAd ? null : engine.Find(MainCameraName)?.GetComponent<Camera>();
+        var now = signature.Of(engine, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fonts.Metrics);
+        if (shown && now == shownSignature && heldFrames < RedrawHeldAfterFrames)
+        {
+            heldFrames++;
+            return true;
+        }
+        (shownSignature, shown, heldFrames) = (now, true, 0);
+        return false;
+    }
 
     public void Draw(Engine engine)
     {

@@ -9,7 +9,7 @@ namespace TargetKick.Desktop.Rendering;
 /// <summary>Draws labels with the font atlas: laid out to fit their boxes, with shadow and an input caret.</summary>
 internal sealed unsafe class TextPainter(FontAtlas fonts)
 {
-    const double CaretBlinkSeconds = 0.5;
+    internal const double CaretBlinkSeconds = 0.5;
 
     readonly TextLayoutCache layouts = new();
 

@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using TargetKick.Platform;
+using Camera = TargetKick.Platform.Camera;
+using Color = TargetKick.Platform.Color;
+using Image = TargetKick.Platform.Image;
+
+namespace TargetKick.Desktop.Rendering;
+
+/// <summary>
+/// A fingerprint of what a frame would draw, taken from everything the scene and UI renderers read
+/// for it: equal fingerprints draw the same pixels. An idle screen then costs its step and this walk,
+/// not a software renderer's fill of every pixel sixty times a second.
+/// </summary>
+internal sealed class FrameSignature
+{
+    ulong hash;
+
+    public ulong Of(Engine engine, Camera? camera, int width, int height, object fontMetrics)
+    {
+        hash = 0xCBF29CE484222325UL;
+        Add(width);
+        Add(height);
+        Add(Identity(fontMetrics));
+        var covered = engine.IsCoveredByAd;
+        Add(covered ? 1 : 0);
+        if (covered) return hash;
+        if (camera != null) Scene(engine, camera);
+        Ui(engine);
+        Add(engine.Fader.CoverAlpha);
+        Add(engine.Fader.CoverColor);
+        return hash;
+    }
+
+    void Scene(Engine engine, Camera camera)
+    {
+        Add(camera.Transform.Position);
+        Add(camera.Transform.Forward);
+        Add(camera.Transform.Up);
+        Add(camera.FieldOfView);
+        Add(camera.NearClip);
+        Add(camera.FarClip);
+        Add(camera.BackgroundColor);
+        var poses = engine.Physics;
+        var objects = engine.Objects.All;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer { Visible: true, Mesh: { } mesh, IsDestroyed: false } renderer) continue;
+                Add(Identity(mesh));
+                Add(mesh.Version);
+                Add(poses.DrawnWorld(renderer.Transform));
+                var surface = renderer.Material;
+                Add(surface.Color);
+                Add(surface.MainTexture);
+                Add(surface.TextureOffset);
+                Add(surface.TextureScale);
+                Add(surface.Unlit ? 1 : 0);
+            }
+        }
+    }
+
+    void Ui(Engine engine)
+    {
+        // A button's look shows through its target graphic's colour.
+        var objects = engine.Objects.All;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Button { IsDestroyed: false, TargetGraphic: { } target } button || button.Look == ButtonLook.Normal) continue;
+                Add(Identity(target));
+                Add(button.Tint);
+            }
+        }
+        var focused = engine.Ui.FocusedField;
+        if (focused is { IsFocused: true, TextComponent: { } caretText })
+        {
+            Add(Identity(caretText));
+            Add((long)(engine.Clock.UnscaledTime / TextPainter.CaretBlinkSeconds) % 2);
+        }
+        var order = engine.Ui.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var graphic = order[i];
+            if (graphic.IsDestroyed || graphic.GetComponent<RectTransform>() is not { } rectTransform) continue;
+            if (UiSystem.CanvasOf(graphic) is not { } canvas) continue;
+            var rect = rectTransform.GetRect();
+            Add(Identity(graphic));
+            Add(canvas.Scale);
+            Add(rect.X);
+            Add(rect.Y);
+            Add(rect.Width);
+            Add(rect.Height);
+            Add(graphic.Color);
+            switch (graphic)
+            {
+                case Image image:
+                    if (image.Sprite is { } sprite)
+                    {
+                        Add(sprite.Texture);
+                        Add(sprite.Region.X);
+                        Add(sprite.Region.Y);
+                        Add(sprite.Region.Width);
+                        Add(sprite.Region.Height);
+                    }
+                    Add(image.PreserveAspect ? 1 : 0);
+                    Add((long)image.FillMethod);
+                    Add(image.FillOrigin);
+                    Add(image.FillAmount);
+                    Add(image.CornerRadius);
+                    Add(image.OutlineColor ?? Color.Clear);
+                    Add(image.OutlineWidth);
+                    break;
+                case Text text:
+                    Add(text.Content.GetHashCode(StringComparison.Ordinal));
+                    Add(text.Content.Length);
+                    Add(text.FontSize);
+                    Add(text.MinFontSize);
+                    Add((long)text.Align);
+                    Add(text.Wrap ? 1 : 0);
+                    Add(text.ShadowColor ?? Color.Clear);
+                    break;
+            }
+        }
+    }
+
+    static long Identity(object o) => RuntimeHelpers.GetHashCode(o);
+
+    void Add(long value)
+    {
+        hash = (hash ^ (ulong)value) * 0x100000001B3UL;
+        hash ^= hash >> 31;
+    }
+
+    void Add(float value) => Add((long)BitConverter.SingleToUInt32Bits(value));
+
+    void Add(Vector2 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+    }
+
+    void Add(Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
+    }
+
+    void Add(Color c)
+    {
+        Add(c.R);
+        Add(c.G);
+        Add(c.B);
+        Add(c.A);
+    }
+
+    void Add(in Matrix4x4 m)
+    {
+        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
+        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
+        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
+        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
+    }
+
+    void Add(TargetKick.Platform.Texture? texture)
+    {
+        if (texture == null)
+        {
+            Add(0L);
+            return;
+        }
+        Add(Identity(texture));
+        Add(texture.Version);
+    }
+}
