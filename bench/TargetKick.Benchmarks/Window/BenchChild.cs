@@ -104,26 +104,29 @@ sealed class ChildCommands
     public bool TryTake(out string request) => waiting.TryDequeue(out request!);
 
     /// <summary>Frames shown so far, processor time of the whole process, and its memory, as one reply line.</summary>
-    public static void ReplyMark(long frames)
+    public static void ReplyMark(long frames, long? drawn = null)
     {
         using var self = Process.GetCurrentProcess();
         var (peak, resident) = ProcessMemory.Read();
-        Console.WriteLine(Units.Of($"{MarkReply} frames={frames} cpu={self.TotalProcessorTime.TotalMilliseconds:0.0} wall={Environment.TickCount64} peak={peak} resident={resident} heap={GC.GetTotalMemory(false)}"));
+        Console.WriteLine(Units.Of($"{MarkReply} frames={frames} drawn={drawn ?? frames} cpu={self.TotalProcessorTime.TotalMilliseconds:0.0} wall={Environment.TickCount64} peak={peak} resident={resident} heap={GC.GetTotalMemory(false)}"));
         Console.Out.Flush();
     }
 }
 
 /// <summary>One mark of a child: what it had done by then.</summary>
-readonly record struct ChildMark(long Frames, double CpuMs, long WallMs, long PeakBytes, long ResidentBytes, long HeapBytes)
+readonly record struct ChildMark(long Frames, long Drawn, double CpuMs, long WallMs, long PeakBytes, long ResidentBytes, long HeapBytes)
 {
     public static ChildMark Parse(string reply)
     {
         var values = reply.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(kv => kv.Split('='))
             .ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
-        return new ChildMark((long)values["frames"], values["cpu"], (long)values["wall"], (long)values["peak"], (long)values["resident"], (long)values["heap"]);
+        return new ChildMark((long)values["frames"], (long)values["drawn"], values["cpu"], (long)values["wall"], (long)values["peak"], (long)values["resident"], (long)values["heap"]);
     }
 
     public static ChildMark Of(BenchChild child) => Parse(child.Ask(ChildCommands.Mark, ChildCommands.MarkReply));
+
+    /// <summary>Frames drawn a second from this mark to a later one.</summary>
+    public double DrawnPerSecond(ChildMark later) => (later.Drawn - Drawn) / ((later.WallMs - WallMs) / 1000.0);
 
     /// <summary>Frames a second and processor time over wall time (1 = one core busy) from this mark to a later one.</summary>
     public (double Fps, double Cores) To(ChildMark later)

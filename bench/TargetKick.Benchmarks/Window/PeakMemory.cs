@@ -80,7 +80,7 @@ static class PeakMemory
             MenuWalk.FramesFor(game, 1);
             Press(game, "MenuButton", SceneNames.Menu);
             MenuWalk.FramesFor(game, 1);
-            var frames = game.FramesDrawn;
+            var frames = game.FramesRun;
             var (peak, resident) = ProcessMemory.Read();
             Console.WriteLine(Units.Of($"session: {frames} frames, result '{result}', resident now {Units.MiB(resident)}, largest parts:"));
             foreach (var (mapping, bytes) in ResidentMemory.Largest(8)) Console.WriteLine($"  {Units.MiB(bytes),10}  {mapping}");
@@ -132,7 +132,7 @@ static class PeakMemory
                 kicks++;
             }
             game.Frame();
-            if (game.FramesDrawn % 10 == 0) sample();
+            if (game.FramesRun % 10 == 0) sample();
         }
         return kicks;
     }

@@ -8,7 +8,8 @@ using TargetKick.Game.State;
 namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
-/// Frames a second the window delivers and the whole process's processor time, over the idle menu, an
+/// Frames a second the window delivers (drawn, or kept as they were when nothing in them changed) and
+/// the whole process's processor time, over the idle menu, an
 /// idle practice match and a versus match in play, each beside a bare window with the same flags run
 /// at the same time: the figures are ratios, so whatever else the machine does weighs on both.
 /// </summary>
@@ -50,8 +51,9 @@ static class WindowFps
             var (fps, cores) = ours.To(oursAfter);
             var (bareFps, bareCores) = floor.To(floorAfter);
             var ratio = cores / bareCores;
+            var drawn = ours.DrawnPerSecond(oursAfter);
             Console.WriteLine(Units.Of($"window-fps, {phase.Label}: {fps:0.0} frames/s at {cores:0.00} cores; bare window {bareFps:0.0} frames/s at {bareCores:0.00} cores; {ratio:0.00} × its processor time"));
-            var note = Units.Of($"{seconds:0} s; {fps:0.0} frames/s at {cores:0.00} cores; bare window beside it {bareFps:0.0} frames/s at {bareCores:0.00} cores; resident {Units.MiB(oursAfter.ResidentBytes)} against {Units.MiB(floorAfter.ResidentBytes)}");
+            var note = Units.Of($"{seconds:0} s; {fps:0.0} frames/s ({drawn:0.0} drawn, the others unchanged) at {cores:0.00} cores; bare window beside it {bareFps:0.0} frames/s at {bareCores:0.00} cores; resident {Units.MiB(oursAfter.ResidentBytes)} against {Units.MiB(floorAfter.ResidentBytes)}");
             if (phase.FpsGoal)
                 results.Add(new Figure($"window frames a second, {phase.Label}", Units.Of($"{fps:0.0} /s"), Units.Of($"≥ {GoalFps} /s"), fps >= GoalFps, note));
             if (phase.GoalRatio is { } goal)
@@ -84,7 +86,7 @@ static class WindowFps
                         game.Close();
                         return 0;
                     case ChildCommands.Mark:
-                        ChildCommands.ReplyMark(game.FramesDrawn);
+                        ChildCommands.ReplyMark(game.FramesRun, game.FramesDrawn);
                         break;
                     case "menu":
                         MenuWalk.FramesFor(game, 2);
