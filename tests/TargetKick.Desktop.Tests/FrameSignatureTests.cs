@@ -68,7 +68,7 @@ public sealed class FrameSignatureTests
     {
         "label text", "label size", "picture colour", "picture repainted", "bar fill", "element moved", "element hidden",
         "button disabled", "mesh moved", "mesh reshaped", "mesh tinted", "texture tiled", "mesh hidden", "camera turned",
-        "fade cover", "window size", "glyphs replaced",
+        "fade cover", "window size", "glyphs replaced", "keyboard focus",
     };
 
     [Theory]
@@ -98,6 +98,7 @@ public sealed class FrameSignatureTests
             case "camera turned": game.Find(Renderer.MainCameraName)!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.01f, 0, 0); break;
             case "fade cover": game.Engine.Fader.FadeTo("A", Color.Black, 1); game.Step(); break;
             case "window size": width = 1281; break;
+            case "keyboard focus": game.PressKey(Keys.Tab); break;
             case "glyphs replaced": metrics = new object(); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }

@@ -42,49 +42,45 @@ internal sealed class FrameSignature
         Add(camera.FarClip);
         Add(camera.BackgroundColor);
         var poses = engine.Physics;
-        var objects = engine.Objects.All;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var renderer in LiveComponents<MeshRenderer>.Of(engine))
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not MeshRenderer { Visible: true, Mesh: { } mesh, IsDestroyed: false } renderer) continue;
-                Add(Identity(mesh));
-                Add(mesh.Version);
-                Add(poses.DrawnWorld(renderer.Transform));
-                var surface = renderer.Material;
-                Add(surface.Color);
-                Add(surface.MainTexture);
-                Add(surface.TextureOffset);
-                Add(surface.TextureScale);
-                Add(surface.Unlit ? 1 : 0);
-            }
+            if (!renderer.Visible || renderer.Mesh is not { } mesh) continue;
+            Add(Identity(mesh));
+            Add(mesh.Version);
+            Add(poses.DrawnWorld(renderer.Transform));
+            var surface = renderer.Material;
+            Add(surface.Color);
+            Add(surface.MainTexture);
+            Add(surface.TextureOffset);
+            Add(surface.TextureScale);
+            Add(surface.Unlit ? 1 : 0);
         }
     }
 
     void Ui(Engine engine)
     {
         // A button's look shows through its target graphic's colour.
-        var objects = engine.Objects.All;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var button in LiveComponents<Button>.Of(engine))
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Button { IsDestroyed: false, TargetGraphic: { } target } button || button.Look == ButtonLook.Normal) continue;
-                Add(Identity(target));
-                Add(button.Tint);
-            }
+            if (button is not { TargetGraphic: { } target } || button.Look == ButtonLook.Normal) continue;
+            Add(Identity(target));
+            Add(button.Tint);
         }
         var focused = engine.Ui.FocusedField;
         if (focused is { IsFocused: true, TextComponent: { } caretText })
         {
             Add(Identity(caretText));
             Add((long)(engine.Clock.UnscaledTime / TextPainter.CaretBlinkSeconds) % 2);
+        }
+        // The keyboard's focus ring goes round its element.
+        if (engine.Ui.Keyboard.Current is { } keyboardFocus && keyboardFocus.GetComponent<RectTransform>() is { } ringed)
+        {
+            var ring = ringed.GetRect();
+            Add(Identity(keyboardFocus));
+            Add(ring.X);
+            Add(ring.Y);
+            Add(ring.Width);
+            Add(ring.Height);
         }
         var order = engine.Ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)

@@ -43,20 +43,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         poses = engine.Physics;
         DrawnLastFrame = 0;
         seeThrough.Clear();
-        var objects = engine.Objects.All;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var renderer in LiveComponents<MeshRenderer>.Of(engine))
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not MeshRenderer { Visible: true, Mesh: not null, IsDestroyed: false } renderer) continue;
-                if (renderer.Material.Color.A < 0.999f)
-                    seeThrough.Add((Vector3.DistanceSquared(eye, obj.Transform.Position), renderer));
-                else
-                    DrawOne(renderer, frame);
-            }
+            if (!renderer.Visible || renderer.Mesh == null) continue;
+            if (renderer.Material.Color.A < 0.999f)
+                seeThrough.Add((Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer));
+            else
+                DrawOne(renderer, frame);
         }
         if (seeThrough.Count > 0)
         {

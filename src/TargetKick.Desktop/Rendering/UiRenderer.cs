@@ -66,19 +66,9 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
     void CollectTints(Engine engine)
     {
         tints.Clear();
-        // Indexed loops: enumerating the read-only lists through their interface would allocate every frame.
-        var objects = engine.Objects.All;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is Button { IsDestroyed: false, TargetGraphic: { } target } button && button.Look != ButtonLook.Normal)
-                    tints[target] = button.Tint;
-            }
-        }
+        foreach (var button in LiveComponents<Button>.Of(engine))
+            if (button is { TargetGraphic: { } target } && button.Look != ButtonLook.Normal)
+                tints[target] = button.Tint;
     }
 
     void DrawImage(Image image, Rectangle area, float scale, Color color, long frame)
