@@ -23,6 +23,27 @@ public class HeadlessHostTests
         Assert.Throws<InvalidOperationException>(() => game.Click("Nothing"));
     }
 
+    [Fact]
+    public void The_current_engine_is_the_one_whose_frame_runs_else_the_last_host_started_and_none_once_closed()
+    {
+        using var a = TinyGame.Start();
+        using var b = TinyGame.Start();
+        Engine? duringFrameOfA = null;
+        new GameObject(a.Engine, "Watcher").AddComponent<Probe>().OnUpdate = _ => duringFrameOfA = Engine.Current;
+
+        Assert.Same(b.Engine, Engine.Current);
+        a.Step();
+        Assert.Same(a.Engine, duringFrameOfA);
+        Assert.Same(b.Engine, Engine.Current);
+
+        b.Dispose();
+        Assert.Null(Engine.Current);
+        a.Step();
+        Assert.Null(Engine.Current);
+        a.Engine.MakeCurrent();
+        Assert.Same(a.Engine, Engine.Current);
+    }
+
     [Theory]
     [InlineData(1f, 2.5, 150)]
     [InlineData(0.5f, 1.0, 120)]
