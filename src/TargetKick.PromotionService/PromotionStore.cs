@@ -10,8 +10,6 @@ public sealed class PromotionStore(PromotionDatabase database)
 
     public sealed record HouseAd(string Heading, string Identifier, string Subtitle);
 
-    public PromotionDatabase Database => database;
-
     public async Task<bool> AdsEnabledAsync(string identifier)
     {
         object? enabled = await ScalarAsync("SELECT ads_enabled FROM app WHERE identifier = @id", ("@id", identifier));

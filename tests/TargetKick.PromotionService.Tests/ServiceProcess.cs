@@ -27,7 +27,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         }
     }
 
-    public static async Task<ServiceProcess> StartAsync(TestDatabase database)
+    private static ProcessStartInfo Command(IEnumerable<string> settings)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -36,10 +36,33 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         foreach (string arg in (string[])[Path.Combine(AppContext.BaseDirectory, "TargetKick.PromotionService.dll"),
-                     "--urls=http://127.0.0.1:0", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information", .. database.Args])
+                     "--urls=http://127.0.0.1:0", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information", .. settings])
             start.ArgumentList.Add(arg);
+        return start;
+    }
 
-        var process = new Process { StartInfo = start };
+    /// <summary>Runs a service that is expected to refuse to start: its exit code and what it wrote to standard error.</summary>
+    public static async Task<(int ExitCode, string Errors)> RunToExitAsync(params string[] settings)
+    {
+        using Process process = Process.Start(Command(settings))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60));
+        }
+        finally
+        {
+            if (!process.HasExited)
+                process.Kill();
+        }
+        await output;
+        return (process.ExitCode, await errors);
+    }
+
+    public static async Task<ServiceProcess> StartAsync(TestDatabase database)
+    {
+        var process = new Process { StartInfo = Command(database.Args) };
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var output = new List<string>();
         void Keep(string? line)
