@@ -41,6 +41,46 @@ public sealed class SceneDrawingTests : IDisposable
     static Camera CameraOf(DesktopGame game) => game.Engine.Find("Main Camera")!.GetComponent<Camera>()!;
 
     [Fact]
+    public void A_flying_body_is_drawn_between_its_last_two_steps_with_the_mesh_on_it()
+    {
+        WindowCollection.RequireDisplay();
+        using var game = Open(new Vector3(0, 0, 8), e =>
+        {
+            // Fast enough that the drawn pose lies clear of the stepped one in most frames.
+            var flyer = new GameObject(e, "Flyer");
+            flyer.Transform.Position = new Vector3(-5, 0, 0);
+            var body = flyer.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(45, 0, 0);
+            var cube = new GameObject(e, "Cube", flyer);
+            cube.Transform.LocalScale = new Vector3(0.25f);
+            var renderer = cube.AddComponent<MeshRenderer>();
+            renderer.Mesh = TestMeshes.Cube();
+            renderer.Material = new Material(Red) { Unlit = true };
+        });
+        var capture = new FrameCapture();
+        game.Renderer.Overlays.Add(capture);
+        game.Frame(); // builds the scene
+        var camera = CameraOf(game);
+        var cube = game.Engine.Find("Cube")!.Transform;
+        var physics = game.Engine.Physics;
+        var checkedFrames = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            var frame = capture.Take(game);
+            if (physics.StepFraction > 0.6f) continue;
+            checkedFrames++;
+            var drawn = camera.WorldToScreenPoint(cube.DrawnPosition)!.Value;
+            var stepped = camera.WorldToScreenPoint(cube.Position)!.Value;
+            // The cube is about 24 px across.
+            Assert.True(Vector2.Distance(drawn, stepped) > 24, $"drawn {drawn} and stepped {stepped} lie too close to tell apart");
+            Assert.True(CapturedFrame.Near(frame.At(drawn), Red, 6), $"frame {i}: nothing drawn where the blend puts the cube");
+            Assert.True(CapturedFrame.Near(frame.At(stepped), Background, 6), $"frame {i}: the cube is drawn where the last step left it");
+        }
+        Assert.True(checkedFrames >= 5, $"only {checkedFrames} frames early enough in their step");
+    }
+
+    [Fact]
     public void A_rotated_scaled_child_mesh_is_drawn_exactly_where_the_camera_projects_it()
     {
         WindowCollection.RequireDisplay();
