@@ -12,8 +12,10 @@ public static class TargetKickGame
 {
     public static void Register(Engine engine)
     {
-        engine.SetService(Art.Create());
-        engine.SetService(SoundSynthesis.CreateAll());
+        // Content a host already holds is taken as it is (a test run shares one drawing among its many
+        // games): the game only ever reads it.
+        engine.Service(Art.Create);
+        engine.Service(SoundSynthesis.CreateAll);
         // The match's art is drawn the first time a match scene asks for it, then kept.
         engine.SetService(new MatchArt());
         engine.SetService(new Overlays());

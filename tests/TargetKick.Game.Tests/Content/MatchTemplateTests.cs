@@ -9,7 +9,7 @@ namespace TargetKick.Game.Tests.Content;
 /// <summary>The templates the match places: what the ball's hit handling and the aim need of them.</summary>
 public sealed class MatchTemplateTests : IDisposable
 {
-    readonly HeadlessHost game = HeadlessHost.Start(new HostOptions { Seed = 7, Settings = GameSession.NoServices }, TargetKickGame.Register);
+    readonly HeadlessHost game = HeadlessHost.Start(new HostOptions { Seed = 7, Settings = GameSession.NoServices }, SharedContent.RegisterGame);
     readonly (Template[] Targets, Template[] HitEffects, Template AimMarker) templates;
 
     public MatchTemplateTests()

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using TargetKick.Game.Promo;
+using TargetKick.Game.Tests.Support;
 using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
 using TargetKick.Platform.Tests.Web;
@@ -39,7 +40,7 @@ sealed class PromoStage : IDisposable
         };
         var host = HeadlessHost.Start(new HostOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height, Settings = settings }, engine =>
         {
-            TargetKickGame.Register(engine);
+            SharedContent.RegisterGame(engine);
             engine.Scenes.Register(Scene, static _ => { });
             engine.Scenes.Register(NextScene, static _ => { });
         });

@@ -54,7 +54,7 @@ public sealed class GameSession : IDisposable
         Game?.Dispose();
         Game = HeadlessHost.Start(new HostOptions { DataDirectory = DataDirectory, Seed = seed, Time = Clock, Settings = new Dictionary<string, string>(Settings), FrameSeconds = FrameSeconds }, engine =>
         {
-            TargetKickGame.Register(engine);
+            SharedContent.RegisterGame(engine);
             registerMore?.Invoke(engine);
         });
         return Game;
