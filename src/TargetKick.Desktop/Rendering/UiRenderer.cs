@@ -57,6 +57,11 @@ internal sealed class UiRenderer(TextureCache textures, TextPainter text)
         var gap = MathF.Max(3, 5 * scale);
         var ring = MathF.Max(3, 6 * scale);
         var outer = new Rectangle(area.X - gap - ring, area.Y - gap - ring, area.Width + 2 * (gap + ring), area.Height + 2 * (gap + ring));
+        // A button at the window's edge keeps its whole ring: the ring moves inside the window there.
+        var left = MathF.Max(0, outer.X);
+        var top = MathF.Max(0, outer.Y);
+        outer = new Rectangle(left, top,
+            MathF.Min(outer.X + outer.Width, Raylib.GetScreenWidth()) - left, MathF.Min(outer.Y + outer.Height, Raylib.GetScreenHeight()) - top);
         Shapes.RoundedOutline(outer, radius + gap + ring, ring, FocusOuter);
         var inner = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
         Shapes.RoundedOutline(inner, radius + gap, MathF.Max(1.5f, 2 * scale), FocusInner);
