@@ -14,7 +14,8 @@ public static class ClickReply
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            // The writer has logged why; the caller only learns that this click was not counted.
+            // A failed write is logged by the writer, a refusal while stopping needs no line; either way the
+            // caller learns only that this click was not counted.
             return TextReply.Error(StatusCodes.Status503ServiceUnavailable, "The click could not be stored.");
         }
     }
