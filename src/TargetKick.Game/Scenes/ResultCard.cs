@@ -67,8 +67,8 @@ public sealed class ResultCard
     }
 
     /// <summary>Hands the parts both result screens have to the screen's fields.</summary>
-    public void Bind(out Text? logo, out Image? levelImage, out Sprite[] levelImages, out Text? rank, out Image? rankBar, out Button? video,
-        out Text? freeCoins, out Text? collectNow, out Text? noVideo)
+    public void Bind(out Text? logo, out Image? levelImage, out Sprite[] levelImages, out Text? rank, out Image? rankBar, out Button video,
+        out Text freeCoins, out Text collectNow, out Text noVideo)
     {
         (logo, levelImage, levelImages, rank, rankBar) = (Logo, LevelImage, LevelPictures, RankNumber, RankBar);
         (video, freeCoins, collectNow, noVideo) = (FreeCoins.Button, FreeCoins.FreeCoins, FreeCoins.CollectNow, FreeCoins.NoVideo);

@@ -12,15 +12,18 @@ namespace TargetKick.Game.Screens;
 /// </summary>
 public sealed class LevelCompleteManager : Behaviour
 {
-    public Text? LogoText, NextText, ReplayText, MenuText, FreeCoinsText, CollectNowText;
+    public Text? LogoText, NextText, ReplayText, MenuText;
+    // The free-coins offer's parts are filled by the scene, which a test holds to it.
+    public Text FreeCoinsText = null!, CollectNowText = null!;
     public Image? CurrentLevelImage;
     public Sprite[] LevelImages = [];
     public GameObject[] StarImages = [];
     public GameObject RankedUp = null!;
     public Text? PlayerRank;
     public Image? PlayerRankGraph;
-    public Button? NextButton, RewardedVdobutton;
-    public Text? NoVdoText;
+    public Button? NextButton;
+    public Button RewardedVdobutton = null!;
+    public Text NoVdoText = null!;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
     /// <summary>What this win paid, each beside its icon ("+800"); hidden when the win paid none of it.</summary>

@@ -12,13 +12,15 @@ namespace TargetKick.Game.Screens;
 /// </summary>
 public sealed class LevelFailedManager : Behaviour
 {
-    public Text? LogoText, ReplayText, MenuText, MoreText, FreeCoinsText, CollectNowText;
+    public Text? LogoText, ReplayText, MenuText, MoreText;
+    // The free-coins offer's parts are filled by the scene, which a test holds to it.
+    public Text FreeCoinsText = null!, CollectNowText = null!;
     public Image? CurrentLevelImage;
     public Sprite[] LevelImages = [];
     public Text? PlayerRank;
     public Image? PlayerRankGraph;
-    public Button? RewardedVdobutton;
-    public Text? NoVdoText;
+    public Button RewardedVdobutton = null!;
+    public Text NoVdoText = null!;
     public int playerRankMarks, LevelClearMarks, LevelStarMark;
 
     protected override void Awake() => VideoAds.ReceiveRewards(this, VideoAds.LevelFailedReward, RewardAfterWatchingVideo);

@@ -14,10 +14,12 @@ namespace TargetKick.Game.Screens;
 public sealed class SelectLevelManager : Behaviour
 {
     public Text?[] LevelText = [], RewardText = [], BetText = [], GuideLine = [];
-    public Text? InsufficientCoinsHeadingText, InsufficientCoinMessegeText, FreeCoinsText, CollectNowText, NoVdoText;
+    public Text? InsufficientCoinsHeadingText, InsufficientCoinMessegeText;
+    // The free-coins offer's parts are filled by the scene, which a test holds to it.
+    public Text FreeCoinsText = null!, CollectNowText = null!, NoVdoText = null!;
     public GameObject[] StarContainer = [];
     public Button[] Levelbutton = [];
-    public Button? RewardedVdobutton;
+    public Button RewardedVdobutton = null!;
     public GameObject[] LockImage = [];
     public GameObject? InsufficientCoinMessegeContainer;
     public Text? PlayerRank;

@@ -14,12 +14,12 @@ public static class VideoReward
     /// With a video to show the button works and invites; without one it is greyed and the no-video
     /// notice stands in for the invitation.
     /// </summary>
-    public static void ShowOffer(bool available, Button? button, Text? noVideo, Text? collectNow, Text? freeCoins)
+    public static void ShowOffer(bool available, Button button, Text noVideo, Text collectNow, Text freeCoins)
     {
-        if (button != null) button.Interactable = available;
-        noVideo?.GameObject.SetActive(!available);
-        collectNow?.GameObject.SetActive(available);
-        freeCoins?.GameObject.SetActive(available);
+        button.Interactable = available;
+        noVideo.GameObject.SetActive(!available);
+        collectNow.GameObject.SetActive(available);
+        freeCoins.GameObject.SetActive(available);
     }
 
     /// <summary>
