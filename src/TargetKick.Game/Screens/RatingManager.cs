@@ -26,8 +26,8 @@ public sealed class RatingManager : Behaviour
         }
         var elapsed = Engine.Now - since;
         if (Engine.Scenes.ActiveSceneIndex != SceneNames.MenuIndex || elapsed.Minutes < MinutesBeforeAsking) return;
-        var popUps = Engine.Objects.FindComponent<PopUpManager>();
-        if (popUps == null) return;
+        // The pop-up manager present in the scene: its engine's live one, when its object is up.
+        if (Singleton.Of<PopUpManager>(Engine) is not { GameObject.ActiveInHierarchy: true } popUps) return;
         popUps.showRatingPopup();
         prefs.SetString(PrefKeys.OldDateTime, FormatMoment(Engine.Now));
     }
