@@ -203,15 +203,14 @@ public sealed class DesktopGame : IDisposable
         // The full atlas is uploaded after the first frame is up, never in its way.
         if (FramesDrawn > 0) fonts!.Update();
         game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // The ads overlay takes its clicks first: a press on an ad never reaches the game.
-        var frameInput = ads!.BeforeTick(game, keys);
+        ads!.BeforeTick(game);
         // Measured from frame start to frame start: a frame that was held never reached raylib's own clock.
         var sincePrevious = pacing.Elapsed.TotalSeconds - frameStarted;
         frameStarted = pacing.Elapsed.TotalSeconds;
         var seconds = options.FixedFrameSeconds ?? Math.Min(FramesRun == 0 ? Raylib.GetFrameTime() : sincePrevious, MaxFrameSeconds);
 
         frameClock.Restart();
-        game.Tick(seconds, frameInput);
+        game.Tick(seconds, keys);
         LastTickTime = frameClock.Elapsed;
         FramesRun++;
         if (options.HoldUnchangedFrames && FramesDrawn > 0 && renderer!.CanHold(game))

@@ -111,8 +111,8 @@ static class AdsFrame
             game.Fonts.Update();
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var start = ThreadCpu.NowMilliseconds();
-            var input = game.Ads.BeforeTick(engine, InputFrame.Idle(Vector2.Zero));
-            engine.Tick(FrameSeconds, input);
+            game.Ads.BeforeTick(engine);
+            engine.Tick(FrameSeconds, InputFrame.Idle(Vector2.Zero));
             var ticked = ThreadCpu.NowMilliseconds();
             game.Renderer.Draw(engine);
             var drawn = ThreadCpu.NowMilliseconds();

@@ -19,7 +19,8 @@ static class TimedFrame
         game.Fonts.Update();
         engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var start = ThreadCpu.NowMilliseconds();
-        engine.Tick(FrameSeconds, game.Ads.BeforeTick(engine, input));
+        game.Ads.BeforeTick(engine);
+        engine.Tick(FrameSeconds, input);
         var ticked = ThreadCpu.NowMilliseconds();
         game.Renderer.Draw(engine);
         var drawn = ThreadCpu.NowMilliseconds();

@@ -6,7 +6,7 @@ namespace TargetKick.Desktop.Ads;
 
 /// <summary>
 /// The simulated ad networks' ads over everything: every visible banner, then the first network's
-/// full-window ad, then the second network's video, as the mouse's hit test expects them.
+/// full-window ad, then the second network's video, as the overlay's hit test expects them.
 /// </summary>
 internal sealed class AdOverlayPainter : IOverlayPainter
 {
@@ -36,7 +36,7 @@ internal sealed class AdOverlayPainter : IOverlayPainter
         var banners = engine.Ads.Banners;
         for (var i = 0; i < banners.Count; i++)
             if (banners[i].IsVisible) banner.Paint(banners[i], screen);
-        if (engine.Ads.Showing is { } ad) fullScreen.Paint(ad, screen);
-        if (engine.Videos.Showing is { } show) video.Paint(show, screen);
+        if (engine.Ads.Showing is { } ad) fullScreen.Paint(ad, engine.AdOverlay, screen);
+        if (engine.Videos.Showing is { } show) video.Paint(show, engine.AdOverlay, screen);
     }
 }

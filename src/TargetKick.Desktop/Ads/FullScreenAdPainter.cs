@@ -10,13 +10,11 @@ namespace TargetKick.Desktop.Ads;
 /// <summary>
 /// The first network's full-window test ads over the whole window: the interstitial as a card with
 /// the advertiser's picture, the rewarded kinds as a running video with a countdown to the reward,
-/// and the app-open ad with its way back into the app. Each has its close control where
-/// <see cref="AdScreen.CloseControlOf"/> says.
+/// and the app-open ad with its way back into the app. Each has its way out where
+/// <see cref="AdOverlayLayout.WayOutOf"/> says, and its countdown reads as the overlay says.
 /// </summary>
 internal sealed class FullScreenAdPainter(FontAtlas fonts, TextPainter text)
 {
-    public const string RewardGranted = "Reward granted";
-
     readonly AdLabel badge = new(fonts, text);
     readonly AdLabel advertiser = new(fonts, text);
     readonly AdLabel headline = new(fonts, text);
@@ -25,9 +23,8 @@ internal sealed class FullScreenAdPainter(FontAtlas fonts, TextPainter text)
     readonly AdLabel countdown = new(fonts, text);
     readonly AdLabel caption = new(fonts, text);
     readonly AdLabel subcaption = new(fonts, text);
-    readonly CountdownTexts rewardIn = new("Reward in ", " s");
 
-    public void Paint(FullScreenAd ad, AdScreen screen)
+    public void Paint(FullScreenAd ad, AdOverlay overlay, AdScreen screen)
     {
         switch (ad.Kind)
         {
@@ -35,7 +32,7 @@ internal sealed class FullScreenAdPainter(FontAtlas fonts, TextPainter text)
                 AppOpen(ad, screen);
                 break;
             case AdKind.Rewarded or AdKind.RewardedInterstitial:
-                Rewarded(ad, screen);
+                Rewarded(ad, overlay, screen);
                 break;
             default:
                 Interstitial(ad, screen);
@@ -55,16 +52,15 @@ internal sealed class FullScreenAdPainter(FontAtlas fonts, TextPainter text)
         AdArt.CloseButton(screen.CloseButton);
     }
 
-    void Rewarded(FullScreenAd ad, AdScreen screen)
+    void Rewarded(FullScreenAd ad, AdOverlay overlay, AdScreen screen)
     {
         var s = screen.Scale;
         Raylib.DrawRectangleRec(screen.Window, AdInk.VideoBackdrop);
         AdArt.Picture(screen.Stage, ad.ElapsedSeconds);
         BottomShade(screen);
-        var granted = ad.ElapsedSeconds >= ad.RewardAfterSeconds;
+        var granted = AdOverlay.IsRewardGranted(ad);
         AdArt.Chip(badge, BannerPainter.Badge, screen.VideoBadge, AdInk.Badge, AdInk.Ink);
-        AdArt.Chip(countdown, granted ? RewardGranted : rewardIn.For(ad.RewardAfterSeconds - ad.ElapsedSeconds),
-            screen.VideoStatus, granted ? AdInk.Granted : AdInk.Chip, AdInk.White);
+        AdArt.Chip(countdown, overlay.RewardStatus(ad), screen.VideoStatus, granted ? AdInk.Granted : AdInk.Chip, AdInk.White);
         var kind = ad.Kind == AdKind.Rewarded ? "Rewarded test ad" : "Rewarded interstitial test ad";
         caption.Draw(kind, screen.Pinned(24, 68, 760, 38, fromBottom: true), 30 * s, TextAlign.Left, AdInk.White);
         subcaption.Draw(granted ? "You earned the reward. Close the ad to go back." : "Watch to the end to earn your reward.",

@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
         Ads = new SimulatedAdNetwork(Clock, Log);
         Videos = new SimulatedVideoNetwork(Clock, Log);
         Notifications = new SimulatedNotificationService(DataDirectory, Log);
+        AdOverlay = new AdOverlay(Ads, Videos, Screen);
         SdkPumps.Add(Ads);
         SdkPumps.Add(Videos);
     }
@@ -78,6 +79,9 @@ public sealed class Engine : IDisposable
     public SimulatedAdNetwork Ads { get; }
     public SimulatedVideoNetwork Videos { get; }
     public INotificationService Notifications { get; }
+
+    /// <summary>The networks' ads over the game: their controls, and the pointer and keys that are theirs.</summary>
+    public AdOverlay AdOverlay { get; }
 
     /// <summary>Simulated SDKs whose main-thread work runs once per frame, before the components' updates.</summary>
     public List<ISdkPump> SdkPumps { get; } = new();
@@ -179,13 +183,15 @@ public sealed class Engine : IDisposable
         }
     }
 
-    void RunFrame(double frameSeconds, in InputFrame input)
+    void RunFrame(double frameSeconds, in InputFrame raw)
     {
         if (!started)
         {
             started = true;
             if (Scenes.Count > 0 && Scenes.ActiveSceneIndex < 0 && !Scenes.IsLoadPending) Scenes.LoadScene(0);
         }
+        // The ads over the game take their presses first: a press on an ad never reaches the game.
+        var input = AdOverlay.Filter(raw);
         // A full-window ad covers the app the way another screen does on a phone: the game is paused under
         // it (no steps, no game time, no input) and only the ad networks run, until it closes.
         var covered = IsCoveredByAd;

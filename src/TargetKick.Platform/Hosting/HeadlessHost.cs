@@ -1,4 +1,5 @@
 using System.Numerics;
+using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Platform.Hosting;
 
@@ -167,6 +168,18 @@ public sealed class HeadlessHost : IDisposable
         var target = Find(objectName) ?? throw new InvalidOperationException($"No active object named '{objectName}'.");
         var point = ScreenCenterOf(target);
         Pointer.Down(point.X, point.Y);
+        Pointer.Up();
+    }
+
+    /// <summary>
+    /// Presses and releases the pointer on a control of the ads over the game (a full-window ad's
+    /// close, the app-open ad's continue, a video's skip, the top-most banner), through the same
+    /// hit test as a player's pointer; throws when the control is not on screen now.
+    /// </summary>
+    public void PressAdControl(AdControl control)
+    {
+        var place = Engine.AdOverlay.PlaceOf(control) ?? throw new InvalidOperationException($"No ad control {control} on screen.");
+        Pointer.Down(place.Center.X, place.Center.Y);
         Pointer.Up();
     }
 

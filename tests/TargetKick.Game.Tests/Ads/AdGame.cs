@@ -15,6 +15,12 @@ namespace TargetKick.Game.Tests.Ads;
 /// </summary>
 internal static class AdGame
 {
+    /// <summary>Level three won with two stars: the level-complete screen's saved game.</summary>
+    public static readonly Dictionary<string, int> LevelThree = new() { [PrefKeys.CurrentLevel] = 3, ["PlayerPerformance"] = 2, ["Level3Locked"] = 0 };
+
+    public static (int Coins, int Money) Balance(HeadlessHost game) =>
+        (game.Prefs.GetInt(PrefKeys.PlayerCurrentCoin), game.Prefs.GetInt(PrefKeys.PlayerCurrentAmount));
+
     /// <summary>Launches to the splash; <paramref name="configure"/> runs on the placed controller before its start-up.</summary>
     public static HeadlessHost Launch(GameSession session, string serviceAddress, Action<AdController>? configure = null, Action<Engine>? script = null)
     {

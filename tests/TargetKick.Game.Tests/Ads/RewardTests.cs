@@ -13,11 +13,6 @@ public sealed class RewardTests
 {
     public enum Plays { Rewarded, SecondNetwork, RewardedInterstitial, Nothing }
 
-    static readonly Dictionary<string, int> LevelThree = new() { [PrefKeys.CurrentLevel] = 3, ["PlayerPerformance"] = 2, ["Level3Locked"] = 0 };
-
-    static (int Coins, int Money) Balance(HeadlessHost game) =>
-        (game.Prefs.GetInt(PrefKeys.PlayerCurrentCoin), game.Prefs.GetInt(PrefKeys.PlayerCurrentAmount));
-
     /// <summary>Watches the first network's rewarded ad long enough to earn, then closes it.</summary>
     static void WatchRewardedAd(HeadlessHost game)
     {
@@ -75,8 +70,8 @@ public sealed class RewardTests
     {
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
-        var game = AdGame.LaunchInScene(session, service, scene, LevelThree);
-        var before = Balance(game);
+        var game = AdGame.LaunchInScene(session, service, scene, AdGame.LevelThree);
+        var before = AdGame.Balance(game);
 
         game.Click("RewardedVdobutton");
         game.Step();
@@ -84,7 +79,7 @@ public sealed class RewardTests
         WatchRewardedAd(game);
 
         Assert.Contains("User earned Reward ad reward: 10", game.LogLines);
-        Assert.Equal((before.Coins + 100, before.Money + 5), Balance(game));
+        Assert.Equal((before.Coins + 100, before.Money + 5), AdGame.Balance(game));
         // The ad that paid is replaced straight away by a new one for the next offer.
         Assert.Equal(2, AdGame.RequestedKinds(game).Count(k => k == AdKind.Rewarded));
     }
@@ -94,8 +89,8 @@ public sealed class RewardTests
     {
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
-        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, LevelThree);
-        var before = Balance(game);
+        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, AdGame.LevelThree);
+        var before = AdGame.Balance(game);
 
         game.Click("RewardedVdobutton");
         game.Step();
@@ -103,7 +98,7 @@ public sealed class RewardTests
         game.Engine.Ads.Showing!.Close();
         game.Step(3);
 
-        Assert.Equal(before, Balance(game));
+        Assert.Equal(before, AdGame.Balance(game));
         Assert.Equal(2, AdGame.RequestedKinds(game).Count(k => k == AdKind.Rewarded));
     }
 
@@ -112,8 +107,8 @@ public sealed class RewardTests
     {
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
-        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelFailed, LevelThree, c => c.useAdmob = LoadGoogleAds.No);
-        var before = Balance(game);
+        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelFailed, AdGame.LevelThree, c => c.useAdmob = LoadGoogleAds.No);
+        var before = AdGame.Balance(game);
 
         AdController.Instance!.ShowRewardedVideo("levelFailed");
         game.Step(2);
@@ -126,7 +121,7 @@ public sealed class RewardTests
 
         Assert.Equal(SceneNames.SelectLevel, game.ActiveScene);
         Assert.Contains("OnOvraAdsShowComplete: [SKIPPED]: Rewarded_Android", game.LogLines);
-        Assert.Equal(before, Balance(game));
+        Assert.Equal(before, AdGame.Balance(game));
     }
 
     [Theory]
@@ -139,9 +134,9 @@ public sealed class RewardTests
     {
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
-        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, LevelThree, c => c.useAdmob = LoadGoogleAds.No);
+        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, AdGame.LevelThree, c => c.useAdmob = LoadGoogleAds.No);
         var controller = AdController.Instance!;
-        var before = Balance(game);
+        var before = AdGame.Balance(game);
         Action show = placement == "Rewarded_Android" ? () => controller.ShowRewardedVideo("complete") : controller.ShowInterstitialAds;
         controller.rewardName = "complete";
 
@@ -154,14 +149,14 @@ public sealed class RewardTests
         game.Step(3);
 
         Assert.Contains($"OnOvraAdsShowComplete: [{(skip ? "SKIPPED" : "COMPLETED")}]: {placement}", game.LogLines);
-        var paid = Balance(game);
+        var paid = AdGame.Balance(game);
         Assert.Equal(pays ? (before.Coins + 100, before.Money + 5) : before, paid);
 
         // Each placement plays once a launch: asked again, it fails and pays nothing more.
         show();
         game.Step(3);
         Assert.Contains($"OnOvraAdsShowFailure: [NOT_READY]: Placement {placement} is not ready.", game.LogLines);
-        Assert.Equal(paid, Balance(game));
+        Assert.Equal(paid, AdGame.Balance(game));
     }
 
     [Fact]
@@ -169,10 +164,10 @@ public sealed class RewardTests
     {
         using var service = LoopbackServer.Answering("Yes");
         using var session = new GameSession();
-        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, LevelThree, c => c.useOvra = LoadOvraAds.No);
+        var game = AdGame.LaunchInScene(session, service, SceneNames.LevelComplete, AdGame.LevelThree, c => c.useOvra = LoadOvraAds.No);
         var controller = AdController.Instance!;
         controller.rewardedAd = null;
-        var before = Balance(game);
+        var before = AdGame.Balance(game);
 
         game.Click("RewardedVdobutton");
         game.Step(2);
@@ -183,7 +178,7 @@ public sealed class RewardTests
 
         Assert.Contains("Rewarded Interstitial ad Rewarded : 10", game.LogLines);
         Assert.Contains("Rewarded Interstitial ad dismissed.", game.LogLines);
-        Assert.Equal((before.Coins + 100, before.Money + 5), Balance(game));
+        Assert.Equal((before.Coins + 100, before.Money + 5), AdGame.Balance(game));
         Assert.Null(controller.rewardedInterstitialAd);
         controller.ShowRewardedInterstitialAd();
         Assert.Contains("Rewarded Interstitial ad is not ready yet.", game.LogLines);
@@ -211,7 +206,7 @@ public sealed class RewardTests
         string scene, string rewardName, bool screenActive, bool pays)
     {
         using var session = new GameSession();
-        var game = session.LaunchInScene(scene, LevelThree);
+        var game = session.LaunchInScene(scene, AdGame.LevelThree);
         var probe = new GameObject(game.Engine, "Probe").AddComponent<RewardProbe>();
         var objects = game.Engine.Objects;
         Behaviour screen = scene switch
@@ -221,13 +216,13 @@ public sealed class RewardTests
             _ => objects.FindComponent<SelectLevelManager>()!,
         };
         screen.GameObject.SetActive(screenActive);
-        var before = Balance(game);
+        var before = AdGame.Balance(game);
 
         var controller = AdController.Instance!;
         controller.rewardName = rewardName;
         controller.UserCompletedRewardedVideo();
 
         Assert.Equal([rewardName], probe.Heard);
-        Assert.Equal(pays ? (before.Coins + 100, before.Money + 5) : before, Balance(game));
+        Assert.Equal(pays ? (before.Coins + 100, before.Money + 5) : before, AdGame.Balance(game));
     }
 }

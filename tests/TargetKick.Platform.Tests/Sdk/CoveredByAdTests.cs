@@ -23,11 +23,11 @@ public sealed class CoveredByAdTests
         }
         else
         {
-            engine.Videos.Initialize("1", testMode: true, new Listener());
+            engine.Videos.Initialize("1", testMode: true, new SilentVideoListener());
             engine.Tick(1.0 / 60, default);
-            engine.Videos.Load("video", new Listener());
+            engine.Videos.Load("video", new SilentVideoListener());
             engine.Tick(1.0 / 60, default);
-            engine.Videos.Show("video", new Listener());
+            engine.Videos.Show("video", new SilentVideoListener());
         }
     }
 
@@ -63,17 +63,5 @@ public sealed class CoveredByAdTests
         Assert.False(engine.IsCoveredByAd);
         Assert.Equal("B", game.ActiveScene);
         Assert.True(engine.Clock.Time > time);
-    }
-
-    sealed class Listener : IVideoInitializationListener, IVideoLoadListener, IVideoShowListener
-    {
-        public void OnInitializationComplete() { }
-        public void OnInitializationFailed(VideoInitializationError error, string message) { }
-        public void OnOvraAdsAdLoaded(string placementId) { }
-        public void OnOvraAdsFailedToLoad(string placementId, VideoLoadError error, string message) { }
-        public void OnOvraAdsShowFailure(string placementId, VideoShowError error, string message) { }
-        public void OnOvraAdsShowStart(string placementId) { }
-        public void OnOvraAdsShowClick(string placementId) { }
-        public void OnOvraAdsShowComplete(string placementId, VideoCompletionState state) { }
     }
 }

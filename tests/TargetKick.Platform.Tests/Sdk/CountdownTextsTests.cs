@@ -1,6 +1,6 @@
-using TargetKick.Desktop.Ads;
+using TargetKick.Platform.Sdk;
 
-namespace TargetKick.Desktop.Tests.Ads;
+namespace TargetKick.Platform.Tests.Sdk;
 
 public sealed class CountdownTextsTests
 {

@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace TargetKick.Desktop.Ads;
+namespace TargetKick.Platform.Sdk;
 
 /// <summary>
 /// "Reward in 5 s" and the like for whole seconds, made once: a countdown drawn every frame then
 /// allocates nothing, while its text changes only once a second.
 /// </summary>
-internal sealed class CountdownTexts
+public sealed class CountdownTexts
 {
     const int Kept = 100;
 
