@@ -117,8 +117,9 @@ internal static class SavedGameLoader
             if (File.Exists(target)) continue;
             try
             {
-                // A folder standing where the file should be is set aside the same way.
-                if (Directory.Exists(path) && File.ResolveLinkTarget(path, returnFinalTarget: false) == null)
+                // A folder (or a link to one) standing where the file should be is set aside the same
+                // way; a rename moves the link itself, never what it points at.
+                if (Directory.Exists(path))
                     Directory.Move(path, target);
                 else
                     File.Move(path, target, overwrite: false);

@@ -105,7 +105,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
     }
 
     /// <summary>Things that stand where the saved game should be but are no regular file.</summary>
-    public enum NotAFile { Directory, Fifo, LinkToFifo }
+    public enum NotAFile { Directory, LinkToDirectory, Fifo, LinkToFifo }
 
     void MakeInPlaceOfPrefs(NotAFile kind)
     {
@@ -114,6 +114,9 @@ public sealed class SavedGameRecoveryTests : IDisposable
         {
             case NotAFile.Directory:
                 System.IO.Directory.CreateDirectory(Path.Combine(folder.Prefs, "inside"));
+                break;
+            case NotAFile.LinkToDirectory:
+                File.CreateSymbolicLink(folder.Prefs, Path.GetTempPath());
                 break;
             case NotAFile.Fifo:
                 SaveFolder.MakeFifo(folder.Prefs);
@@ -127,6 +130,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
 
     [Theory]
     [InlineData(NotAFile.Directory)]
+    [InlineData(NotAFile.LinkToDirectory)]
     [InlineData(NotAFile.Fifo)]
     [InlineData(NotAFile.LinkToFifo)]
     public void Something_other_than_a_regular_file_is_set_aside_without_blocking_and_the_backup_is_used(NotAFile kind)
