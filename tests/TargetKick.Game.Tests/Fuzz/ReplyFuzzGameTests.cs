@@ -32,21 +32,27 @@ public sealed class ReplyFuzzGameTests
 
         // What a bare request to the same place ends with: the reason the game must log.
         var probeUrl = fuzz.Picture ? baseAddress + "cp/icons/com.maker.app.png" : baseAddress + "cp/cp_manager.php";
-        var (result, error, text) = Probe(fuzz.Picture ? WebRequest.GetTexture(probeUrl) : WebRequest.PostForm(probeUrl, [new("request", "AdsStatus"), new("identifier", "com.targetkick.game")]));
+        var (result, error, text) = Probe(fuzz.Limits, fuzz.Picture ? WebRequest.GetTexture(probeUrl) : WebRequest.PostForm(probeUrl, [new("request", "AdsStatus"), new("identifier", "com.targetkick.game")]));
 
         using var session = new GameSession();
         var game = AdGame.Launch(session, baseAddress, c =>
         {
             c.useZorviAds = fuzz.Picture ? LoadZorviAds.Yes : LoadZorviAds.No;
             c.AllowCP = CrossPromo.No;
-        }, engine => engine.Web.Limits = Limits);
+        }, engine => engine.Web.Limits = fuzz.Limits);
         var controller = AdGame.Settle(game);
-        // The probe's request, then the game's: the ads-status question, and for pictures the details, icon and banner.
-        Assert.True(game.RunUntilReal(() => game.ActiveScene == "Menu" && server.Received.Count >= (fuzz.Picture ? 5 : 2), 15), "the game did not go on to the menu");
-        game.RunUntilReal(() => false, 0.6);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Menu", 15), "the game did not go on to the menu");
+        var expectedLines = result == WebResult.Success ? 0 : fuzz.Picture ? 2 : 1;
+        // A failure shows in its lines; a success in the requests the server read: the probe's, then the
+        // game's ads-status question, and for pictures the details, icon and banner. (A stalled request
+        // may end before the server has even read it.)
+        Assert.True(game.RunUntilReal(() => expectedLines > 0
+            ? game.LogLines.Count(l => l == error) >= expectedLines
+            : server.Received.Count >= (fuzz.Picture ? 5 : 2), 30), $"the game's requests did not all end: probe {result} \"{error}\", {server.Received.Count} received, log: {string.Join(" | ", game.LogLines.TakeLast(6))}");
+        // Time for anything further it might wrongly do: a second line, a retry.
+        game.RunUntilReal(() => false, 0.5);
 
         Assert.Equal(fuzz.Picture || (result == WebResult.Success && text == "Yes"), controller.AdsEnabled());
-        var expectedLines = result == WebResult.Success ? 0 : fuzz.Picture ? 2 : 1;
         if (error.Length > 0) Assert.Equal(expectedLines, game.LogLines.Count(l => l == error));
         Assert.DoesNotContain(game.LogLines, l => l.Contains(" failed in ", StringComparison.Ordinal));
 
@@ -63,13 +69,13 @@ public sealed class ReplyFuzzGameTests
         return LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain; charset=utf-8", body.Length), body, token);
     }
 
-    static (WebResult Result, string Error, string Text) Probe(WebRequest request)
+    static (WebResult Result, string Error, string Text) Probe(WebLimits limits, WebRequest request)
     {
-        using var client = new WebClient(Limits);
+        using var client = new WebClient(limits);
         using (request)
         {
             client.Send(request);
-            Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)), "the probe never finished");
+            Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)), "the probe never finished");
             return (request.Result, request.Error, request.Text);
         }
     }

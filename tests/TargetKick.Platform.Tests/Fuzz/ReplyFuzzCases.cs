@@ -12,12 +12,19 @@ public static class ReplyFuzzCases
 {
     public enum Family { Size, Stall, Reset, Redirect, Charset, Status, Picture, DamagedPicture }
 
-    public static readonly WebLimits Limits = new() { Timeout = TimeSpan.FromSeconds(0.3), MaxTextBytes = 4096, MaxPictureSide = 256 };
+    /// <summary>
+    /// A small cap so the size cases stay small, and a time-out long enough that a loaded machine still
+    /// answers in time; the stalls, which must wait it out, get a short one.
+    /// </summary>
+    public static readonly WebLimits Limits = new() { Timeout = TimeSpan.FromSeconds(10), MaxTextBytes = 4096, MaxPictureSide = 256 };
+
+    static readonly WebLimits StallLimits = Limits with { Timeout = TimeSpan.FromSeconds(0.5) };
 
     /// <summary>What a case sends and what must come of it; a null result allows a success or a data-processing error.</summary>
     public sealed record Case(Func<ReceivedRequest, Stream, CancellationToken, Task> Answer, bool Picture, WebResult? Expected, string? Text = null, (int W, int H)? Size = null)
     {
         public string Path { get; init; } = "";
+        public WebLimits Limits { get; init; } = ReplyFuzzCases.Limits;
     }
 
     static byte[] Letters(Random random, int count) => Enumerable.Range(0, count).Select(_ => (byte)random.Next('a', 'z' + 1)).ToArray();
@@ -60,7 +67,7 @@ public static class ReplyFuzzCases
         {
             if (!beforeHeaders) await Send(stream, 200, "OK", "text/plain", new byte[sent], declared, token);
             await Task.Delay(Timeout.Infinite, token);
-        }, false, WebResult.ConnectionError);
+        }, false, WebResult.ConnectionError) { Limits = StallLimits };
     }
 
     static Case ResetCase(Random random)

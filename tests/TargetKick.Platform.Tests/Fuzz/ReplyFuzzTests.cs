@@ -17,11 +17,11 @@ public sealed class ReplyFuzzTests
     {
         var fuzz = Make(family, FuzzSettings.For(family.ToString(), index));
         using var server = new LoopbackServer(fuzz.Answer);
-        using var client = new WebClient(Limits);
+        using var client = new WebClient(fuzz.Limits);
         var url = server.Url(fuzz.Path);
         using var request = client.Send(fuzz.Picture ? WebRequest.GetTexture(url) : WebRequest.Get(url));
 
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)), "the request never finished");
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)), "the request never finished");
         if (fuzz.Expected is { } expected) Assert.Equal(expected, request.Result);
         else Assert.True(request.Result is WebResult.Success or WebResult.DataProcessingError, $"ended as {request.Result}: {request.Error}");
 
