@@ -111,14 +111,15 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_named_pipe_in_place_of_the_file_is_one_log_line_and_the_defaults_without_blocking()
+    public async Task A_named_pipe_in_place_of_the_file_is_one_log_line_and_the_defaults_without_blocking()
     {
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) mkfifo.WaitForExit();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
 
-        var loading = Task.Run(() => DesktopSettings.Load(data.Path, log));
+        // A load that blocked on the pipe would end in a timeout here.
+        var loaded = await Task.Run(() => DesktopSettings.Load(data.Path, log), TestContext.Current.CancellationToken)
+            .WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 
-        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "loading the settings blocked");
-        Assert.Equal(WindowPlacement.Default, loading.Result.Window);
+        Assert.Equal(WindowPlacement.Default, loaded.Window);
         Assert.StartsWith("desktop.json could not be read", Assert.Single(log.Lines));
     }
 

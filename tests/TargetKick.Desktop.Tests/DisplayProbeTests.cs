@@ -30,7 +30,7 @@ public sealed class DisplayProbeTests
     }
 
     [Fact]
-    public void The_game_on_a_display_that_refuses_it_says_so_in_one_line_and_exits_with_1()
+    public async Task The_game_on_a_display_that_refuses_it_says_so_in_one_line_and_exits_with_1()
     {
         using var locked = OwnDisplay.Start(locked: true);
         using var data = new DataFolder();
@@ -50,8 +50,8 @@ public sealed class DisplayProbeTests
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game kept running");
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Equal("", output.Result);
-        var line = Assert.Single(errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", await output);
+        var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains($"the display {locked.Name} refused the connection", line);
     }
 

@@ -7,6 +7,8 @@ namespace TargetKick.Game.Tests.Ads;
 
 public sealed class LoadRetryTests
 {
+    static readonly int[] DoublingWaits = [2, 4, 8, 16, 32];
+
     [Theory]
     [InlineData(AdKind.Interstitial, "Interstitial ad requested again in {0} s.")]
     [InlineData(AdKind.Rewarded, "Reward ad requested again in {0} s.")]
@@ -23,7 +25,7 @@ public sealed class LoadRetryTests
         // Asked at 0, 2, 6, 14 and 30 seconds, then not before 62.
         Assert.Equal(5, AdGame.RequestedKinds(game).Count(k => k == kind));
         string[] waits = [.. game.LogLines.Where(l => l.StartsWith(waitLine[..waitLine.IndexOf('{', StringComparison.Ordinal)], StringComparison.Ordinal))];
-        Assert.Equal([.. new[] { 2, 4, 8, 16, 32 }.Select(s => string.Format(waitLine, s))], waits);
+        Assert.Equal([.. DoublingWaits.Select(s => string.Format(waitLine, s))], waits);
         Assert.Equal(kind == AdKind.Rewarded ? 5 : 0, AdGame.Count(game, "Reward ad failed to load."));
     }
 

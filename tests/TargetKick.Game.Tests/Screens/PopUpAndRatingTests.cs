@@ -10,9 +10,9 @@ public sealed class PopUpAndRatingTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    static string[] Shown(HeadlessHost game) =>
-        new[] { "OkButton", "QuitYesButton", "QuitNoButton", "RateYesButton", "RateLaterButton", "RateNeverButton" }
-            .Where(name => game.Find(name) != null).ToArray();
+    static readonly string[] Buttons = ["OkButton", "QuitYesButton", "QuitNoButton", "RateYesButton", "RateLaterButton", "RateNeverButton"];
+
+    static string[] Shown(HeadlessHost game) => Buttons.Where(name => game.Find(name) != null).ToArray();
 
     [Fact]
     public void Each_layout_shows_only_its_own_buttons_and_replaces_the_one_open()

@@ -113,14 +113,14 @@ public sealed class NotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_named_pipe_in_place_of_the_file_is_reported_without_blocking_the_start()
+    public async Task A_named_pipe_in_place_of_the_file_is_reported_without_blocking_the_start()
     {
         SaveFolder.MakeFifo(FilePath);
 
-        var opening = Task.Run(Open);
+        // An open that blocked on the pipe would end in a timeout here.
+        var opened = await Task.Run(Open, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the reminders blocked");
-        Assert.Empty(opening.Result.Pending);
+        Assert.Empty(opened.Pending);
         Assert.Contains("not a regular file", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 

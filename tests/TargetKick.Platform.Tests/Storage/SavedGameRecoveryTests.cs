@@ -107,6 +107,10 @@ public sealed class SavedGameRecoveryTests : IDisposable
     /// <summary>Things that stand where the saved game should be but are no regular file.</summary>
     public enum NotAFile { Directory, LinkToDirectory, Fifo, LinkToFifo }
 
+    /// <summary>Opens the store off the test's thread: an open that blocked on a pipe ends in a timeout.</summary>
+    Task<PreferenceStore> OpenWithoutBlocking() =>
+        Task.Run(folder.Open, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+
     void MakeInPlaceOfPrefs(NotAFile kind)
     {
         string fifo = Path.Combine(folder.Directory, "pipe");
@@ -133,15 +137,13 @@ public sealed class SavedGameRecoveryTests : IDisposable
     [InlineData(NotAFile.LinkToDirectory)]
     [InlineData(NotAFile.Fifo)]
     [InlineData(NotAFile.LinkToFifo)]
-    public void Something_other_than_a_regular_file_is_set_aside_without_blocking_and_the_backup_is_used(NotAFile kind)
+    public async Task Something_other_than_a_regular_file_is_set_aside_without_blocking_and_the_backup_is_used(NotAFile kind)
     {
         MakeInPlaceOfPrefs(kind);
         SaveFolder.WriteText(folder.Backup, GoodBackup);
 
-        var opening = Task.Run(folder.Open);
+        var store = await OpenWithoutBlocking();
 
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
-        var store = opening.Result;
         Assert.Equal(1234, store.GetInt("PlayerCurrentCoin"));
         string line = Assert.Single(folder.Log.Lines);
         Assert.Contains("restored from the backup", line, StringComparison.Ordinal);
@@ -154,15 +156,14 @@ public sealed class SavedGameRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_backup_that_is_a_fifo_does_not_block_either()
+    public async Task A_backup_that_is_a_fifo_does_not_block_either()
     {
         SaveFolder.WriteText(folder.Prefs, "not a saved game");
         SaveFolder.MakeFifo(folder.Backup);
 
-        var opening = Task.Run(folder.Open);
+        var store = await OpenWithoutBlocking();
 
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
-        Assert.False(opening.Result.HasKey("PlayerCurrentCoin"));
+        Assert.False(store.HasKey("PlayerCurrentCoin"));
         Assert.Contains("starting a new game", Assert.Single(folder.Log.Lines), StringComparison.Ordinal);
     }
 
