@@ -9,6 +9,9 @@ namespace TargetKick.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The light is worked out per vertex: with a sun and an ambient and no highlights it shades the
+    // game's smooth, low-poly shapes as per-pixel lighting would, and a software renderer's fill, where
+    // nearly all of a frame's time goes, is left with the texture and the colours.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,14 +22,22 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec2 texOffset;
         uniform vec2 texScale;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float lit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragLight = mix(vec3(1.0), light, lit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,22 +46,14 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
-            finalColor = vec4(base.rgb * mix(vec3(1.0), light, lit), base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 
