@@ -9,7 +9,7 @@ namespace TargetKick.Benchmarks.Headless;
 /// </summary>
 static class MatchAlloc
 {
-    const double GoalBytes = 64;
+    const double GoalBytes = 8;
     const string Name = "managed bytes allocated per match frame";
     const int WindowFrames = 60;
     const int AftermathFrames = 3;
