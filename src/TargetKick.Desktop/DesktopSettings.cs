@@ -133,16 +133,22 @@ public sealed class DesktopSettings : InMemoryHostSettings
         base.OnChanged();
     }
 
-    /// <summary>Writes the file now; a failure is logged and the game goes on with the values in memory.</summary>
+    bool writeFailing;
+
+    /// <summary>Writes the file now; a failure is logged (once while it lasts) and the game goes on with the values in memory.</summary>
     public void Save()
     {
         if (path == null || loading) return;
         try
         {
             AtomicFileWriter.Replace(new SavedGamePaths(path), ToBytes());
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Told once: a read-only or full disk fails every later write the same way.
+            if (writeFailing) return;
+            writeFailing = true;
             log?.Error($"{FileName} could not be written ({e.GetType().Name}: {e.Message}); the settings hold until the game closes.");
         }
     }

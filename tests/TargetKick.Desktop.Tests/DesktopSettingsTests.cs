@@ -130,7 +130,9 @@ public sealed class DesktopSettingsTests : IDisposable
         Directory.CreateDirectory(FilePath);
         var settings = DesktopSettings.Load(data.Path, log);
         settings.SoundVolume = 0.2f;
-        Assert.Equal(0.2f, settings.SoundVolume);
+        settings.MusicVolume = 0.4f;
+        Assert.Equal((0.2f, 0.4f), (settings.SoundVolume, settings.MusicVolume));
+        // Once, not at every change.
         Assert.StartsWith("desktop.json could not be written", Assert.Single(log.Lines));
     }
 
