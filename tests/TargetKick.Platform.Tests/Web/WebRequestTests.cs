@@ -4,8 +4,12 @@ namespace TargetKick.Platform.Tests.Web;
 
 public class WebRequestTests
 {
-    /// <summary>Tight limits so that the slow and large cases end quickly; pictures keep the real ones.</summary>
-    static readonly WebLimits TestLimits = new() { Timeout = TimeSpan.FromSeconds(0.5), MaxTextBytes = 1000 };
+    /// <summary>A small text cap so the large cases end quickly; pictures keep the real ones. The time-out is
+    /// generous because a loaded test machine can take seconds over a good reply; only the stalls use
+    /// <see cref="StallLimits"/>.</summary>
+    static readonly WebLimits TestLimits = new() { Timeout = TimeSpan.FromSeconds(8), MaxTextBytes = 1000 };
+
+    static readonly WebLimits StallLimits = TestLimits with { Timeout = TimeSpan.FromSeconds(0.5) };
 
     static WebRequest Run(WebRequest request, WebLimits? limits = null)
     {
@@ -116,7 +120,7 @@ public class WebRequestTests
     public void A_misbehaving_server_ends_the_request_as_a_failure_without_text(Misbehaviour how, WebResult expected, string? errorStart)
     {
         using var server = new LoopbackServer((_, stream, token) => Misbehave(how, stream, token));
-        using var request = Run(WebRequest.Get(server.Url()));
+        using var request = Run(WebRequest.Get(server.Url()), StallLimits);
 
         Assert.Equal(expected, request.Result);
         Assert.Equal("", request.Text);
