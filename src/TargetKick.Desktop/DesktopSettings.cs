@@ -20,6 +20,8 @@ public sealed class DesktopSettings : InMemoryHostSettings
     public const string FileName = "desktop.json";
     const int Format = 1;
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     readonly string? path;
     readonly Log? log;
     WindowPlacement window = WindowPlacement.Default;
@@ -123,7 +125,7 @@ public sealed class DesktopSettings : InMemoryHostSettings
             ["soundVolume"] = SoundVolume,
             ["edgeSmoothing"] = EdgeSmoothing.ToString().ToLowerInvariant(),
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
 
     protected override void OnChanged()

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace TargetKick.PromotionService;
 
@@ -35,7 +36,7 @@ public sealed record DashboardData(
 
         var totals = new Dictionary<(string Kind, string Identifier), long>();
         await ReadRowsAsync(connection, "SELECT kind, identifier, clicks FROM click_count", [],
-            reader => totals[(reader.GetString(0), reader.GetString(1))] = Convert.ToInt64(reader.GetValue(2)));
+            reader => totals[(reader.GetString(0), reader.GetString(1))] = Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture));
 
         await ReadRowsAsync(connection, "SELECT kind, identifier, day, clicks FROM click_day WHERE day >= @first AND day <= @last",
             [("@first", firstDay), ("@last", lastDay)], reader =>
@@ -50,7 +51,7 @@ public sealed record DashboardData(
                     _ => null,
                 };
                 if (days is not null && index is >= 0 and < Days)
-                    days[index] += Convert.ToInt64(reader.GetValue(3));
+                    days[index] += Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture);
             });
 
         var countries = new List<CountryList>();

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace TargetKick.PromotionService;
 
@@ -50,7 +51,7 @@ public abstract class PromotionDatabase : IAsyncDisposable
         await using DbTransaction transaction = await BeginSchemaTransactionAsync(connection);
         await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
         object? found = await ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version");
-        int version = found is null or DBNull ? 0 : Convert.ToInt32(found);
+        int version = found is null or DBNull ? 0 : Convert.ToInt32(found, CultureInfo.InvariantCulture);
         for (int step = version; step < SchemaSteps.Count; step++)
         {
             await ExecuteAsync(connection, transaction, SchemaSteps[step]);

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace TargetKick.PromotionService;
 
@@ -42,9 +43,9 @@ public static class PromotionSeeder
     // Pictures are drawn only for apps that have none yet: drawing them is the slow part of a start.
     private static async Task<bool> HasPictureAsync(DbConnection connection, DbTransaction transaction, string identifier) =>
         Convert.ToInt64(await PromotionDatabase.ScalarAsync(connection, transaction,
-            "SELECT COUNT(*) FROM picture WHERE identifier = @id", ("@id", identifier))) > 0;
+            "SELECT COUNT(*) FROM picture WHERE identifier = @id", ("@id", identifier)), CultureInfo.InvariantCulture) > 0;
 
-    private static Task InsertPictureAsync(DbConnection connection, DbTransaction transaction, string kind, string identifier, byte[] png) =>
+    private static Task<int> InsertPictureAsync(DbConnection connection, DbTransaction transaction, string kind, string identifier, byte[] png) =>
         PromotionDatabase.ExecuteAsync(connection, transaction,
             "INSERT INTO picture (kind, identifier, png) VALUES (@kind, @id, @png) ON CONFLICT DO NOTHING",
             ("@kind", kind), ("@id", identifier), ("@png", png));

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace TargetKick.PromotionService;
 
@@ -13,7 +14,7 @@ public sealed class PromotionStore(PromotionDatabase database)
     public async Task<bool> AdsEnabledAsync(string identifier)
     {
         object? enabled = await ScalarAsync("SELECT ads_enabled FROM app WHERE identifier = @id", ("@id", identifier));
-        return enabled is not (null or DBNull) && Convert.ToInt64(enabled) != 0;
+        return enabled is not (null or DBNull) && Convert.ToInt64(enabled, CultureInfo.InvariantCulture) != 0;
     }
 
     /// <summary>
@@ -45,7 +46,7 @@ public sealed class PromotionStore(PromotionDatabase database)
     public async Task<long> ClicksAsync(string kind, string identifier)
     {
         object? clicks = await ScalarAsync("SELECT clicks FROM click_count WHERE kind = @kind AND identifier = @id", ("@kind", kind), ("@id", identifier));
-        return clicks is null or DBNull ? 0 : Convert.ToInt64(clicks);
+        return clicks is null or DBNull ? 0 : Convert.ToInt64(clicks, CultureInfo.InvariantCulture);
     }
 
     private async Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)

@@ -33,7 +33,7 @@ public sealed class AtlasWindow : IDisposable
 [Collection(WindowCollection.Name)]
 public sealed class FontAtlasTests(AtlasWindow window) : IClassFixture<AtlasWindow>
 {
-    static IEnumerable<int> Drawable(IEnumerable<string> texts)
+    static SortedSet<int> Drawable(IEnumerable<string> texts)
     {
         var set = new SortedSet<int>();
         foreach (var text in texts)

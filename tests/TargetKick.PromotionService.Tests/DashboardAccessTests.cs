@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using TargetKick.PromotionService;
@@ -94,7 +95,7 @@ public sealed class DashboardAccessTests
     public static TheoryData<string, Func<string, string>, bool> Sessions => new()
     {
         { "as issued", token => token, true },
-        { "a later expiry", token => (long.Parse(token.Split('.')[0]) + 3600) + "." + token.Split('.')[1], false },
+        { "a later expiry", token => (long.Parse(token.Split('.')[0], CultureInfo.InvariantCulture) + 3600) + "." + token.Split('.')[1], false },
         { "one signature digit changed", token => token[..^1] + (token[^1] == '0' ? '1' : '0'), false },
         { "no signature", token => token.Split('.')[0] + ".", false },
         { "no expiry", token => "." + token.Split('.')[1], false },

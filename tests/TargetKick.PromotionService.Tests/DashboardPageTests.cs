@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using TargetKick.PromotionService;
 
@@ -71,7 +72,7 @@ public sealed partial class DashboardPageTests
     {
         var shown = AppRow().Matches(page).ToDictionary(
             row => row.Groups["app"].Value,
-            row => CountCell().Matches(row.Groups["cells"].Value).ToDictionary(m => m.Groups["what"].Value, m => long.Parse(m.Groups["n"].Value)));
+            row => CountCell().Matches(row.Groups["cells"].Value).ToDictionary(m => m.Groups["what"].Value, m => long.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(await database.LongAsync("SELECT COUNT(*) FROM app"), shown.Count);
         string window = $"day >= '{Day(today, 1 - DashboardData.Days)}' AND day <= '{Day(today, 0)}'";
         foreach ((string app, Dictionary<string, long> cells) in shown)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using TargetKick.PromotionService;
 
@@ -147,7 +148,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData(1, 65)]   // a key longer than any the game sends
     public async Task A_form_over_its_field_limits_is_refused_with_413(int fields, int keyLength)
     {
-        var form = Enumerable.Range(0, fields).Select(i => (i.ToString("D" + keyLength), "x")).Prepend(("request", "AdsStatus")).ToArray();
+        var form = Enumerable.Range(0, fields).Select(i => (i.ToString("D" + keyLength, CultureInfo.InvariantCulture), "x")).Prepend(("request", "AdsStatus")).ToArray();
         using HttpResponseMessage response = await Service.PostFormAsync(Manager, form);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }

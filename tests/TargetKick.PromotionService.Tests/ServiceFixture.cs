@@ -35,6 +35,7 @@ public abstract class ServiceFixture : IAsyncLifetime
     {
         if (_service is not null)
             await _service.DisposeAsync();
+        GC.SuppressFinalize(this);
     }
 }
 

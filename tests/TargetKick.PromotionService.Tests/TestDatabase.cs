@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using Npgsql;
 using TargetKick.PromotionService;
 
@@ -34,7 +35,7 @@ public abstract class TestDatabase : IAsyncDisposable
     {
         await using DbConnection connection = await Database.OpenAsync();
         object? value = await PromotionDatabase.ScalarAsync(connection, null, sql);
-        return value is null or DBNull ? 0 : Convert.ToInt64(value);
+        return value is null or DBNull ? 0 : Convert.ToInt64(value, CultureInfo.InvariantCulture);
     }
 
     public abstract ValueTask DisposeAsync();

@@ -12,7 +12,7 @@ static class HeadlessRunner
 {
     // In-process: the game's engine and the generated art need no separate build of a host project,
     // and the measured code is the same Release build that ships.
-    static IConfig Config() => DefaultConfig.Instance
+    static ManualConfig Config() => DefaultConfig.Instance
         .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
 
     public static void MenuBuild(ResultsTable results)

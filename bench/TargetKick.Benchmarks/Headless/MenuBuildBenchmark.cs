@@ -11,7 +11,7 @@ namespace TargetKick.Benchmarks.Headless;
 /// previous menu, builds the new one and starts its components, as a scene change in the game does.
 /// </summary>
 [MemoryDiagnoser]
-public class MenuBuildBenchmark
+public class MenuBuildBenchmark : IDisposable
 {
     ScratchFolder? folder;
     HeadlessHost? game;
@@ -42,9 +42,12 @@ public class MenuBuildBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         game?.Dispose();
+        game = null;
         folder?.Dispose();
+        folder = null;
+        GC.SuppressFinalize(this);
     }
 }

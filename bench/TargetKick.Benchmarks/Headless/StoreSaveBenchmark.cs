@@ -10,7 +10,7 @@ namespace TargetKick.Benchmarks.Headless;
 /// flushes it to disk, keeps the backup and renames it into place.
 /// </summary>
 [MemoryDiagnoser]
-public class StoreSaveBenchmark
+public class StoreSaveBenchmark : IDisposable
 {
     ScratchFolder? folder;
     PreferenceStore? store;
@@ -48,8 +48,16 @@ public class StoreSaveBenchmark
     public void Cleanup()
     {
         if (store is { IsDirty: true }) throw new InvalidOperationException("The last save did not go through.");
+        Dispose();
+    }
+
+    public void Dispose()
+    {
         log?.Dispose();
+        log = null;
         folder?.Dispose();
+        folder = null;
+        GC.SuppressFinalize(this);
     }
 
     static int CountKeys(string file)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Raylib_cs;
 using TargetKick.Game.Content;
@@ -121,7 +122,7 @@ internal sealed class FontAtlas : IDisposable
     static string Describe(IReadOnlyList<int> codepoints)
     {
         var text = new StringBuilder();
-        for (var i = 0; i < codepoints.Count && i < 40; i++) text.Append(i == 0 ? "" : " ").Append($"U+{codepoints[i]:X4}");
+        for (var i = 0; i < codepoints.Count && i < 40; i++) text.Append(i == 0 ? "" : " ").Append(CultureInfo.InvariantCulture, $"U+{codepoints[i]:X4}");
         if (codepoints.Count > 40) text.Append(" …");
         return text.ToString();
     }

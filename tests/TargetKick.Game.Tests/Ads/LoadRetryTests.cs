@@ -1,3 +1,4 @@
+using System.Globalization;
 using TargetKick.Game.Ads;
 using TargetKick.Game.Tests.Support;
 using TargetKick.Platform.Sdk;
@@ -25,7 +26,7 @@ public sealed class LoadRetryTests
         // Asked at 0, 2, 6, 14 and 30 seconds, then not before 62.
         Assert.Equal(5, AdGame.RequestedKinds(game).Count(k => k == kind));
         string[] waits = [.. game.LogLines.Where(l => l.StartsWith(waitLine[..waitLine.IndexOf('{', StringComparison.Ordinal)], StringComparison.Ordinal))];
-        Assert.Equal([.. DoublingWaits.Select(s => string.Format(waitLine, s))], waits);
+        Assert.Equal([.. DoublingWaits.Select(s => string.Format(CultureInfo.InvariantCulture, waitLine, s))], waits);
         Assert.Equal(kind == AdKind.Rewarded ? 5 : 0, AdGame.Count(game, "Reward ad failed to load."));
     }
 

@@ -70,7 +70,7 @@ public static class ChallengeScreen
     static GameObject CoinIcon(Engine engine, string name, GameObject parent)
     {
         var icon = new GameObject(engine, name, parent);
-        new GameObject(engine, "Coin", icon);
+        _ = new GameObject(engine, "Coin", icon);
         var clip = new AnimationClip("Pop", 0.3f);
         clip.Track("Coin").Key(0, default, System.Numerics.Quaternion.Identity).Key(0.3f, new(0, 0.2f, 0), System.Numerics.Quaternion.Identity);
         icon.AddComponent<Animation>().AddClip(clip);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
 using TargetKick.Platform;
@@ -16,7 +17,7 @@ public sealed class ChallengeTests
         void Record()
         {
             var (pot, p1, p2) = stage.Shown();
-            var values = (int.Parse(pot), int.Parse(p1), int.Parse(p2));
+            var values = (int.Parse(pot, CultureInfo.InvariantCulture), int.Parse(p1, CultureInfo.InvariantCulture), int.Parse(p2, CultureInfo.InvariantCulture));
             if (steps.Count == 0 || (steps[^1].Item2, steps[^1].Item3, steps[^1].Item4) != values)
                 steps.Add((stage.Time, values.Item1, values.Item2, values.Item3));
         }
@@ -118,7 +119,7 @@ public sealed class ChallengeTests
         Assert.Equal(stepCount, steps.Count);
         Assert.Equal((lastPot, lastStake, lastStake), (steps[^1].Pot, steps[^1].Player1, steps[^1].Player2));
         Assert.Equal(2 * bet, manager.TotalBetAmount);
-        Assert.Equal((2 * bet).ToString(), stage.Shown().Pot);
+        Assert.Equal((2 * bet).ToString(CultureInfo.InvariantCulture), stage.Shown().Pot);
         if (level > 1) Assert.Equal(stepCount - 1, (steps[^1].Time - steps[0].Time) / Frame, 3);
     }
 

@@ -54,7 +54,7 @@ public static class OpponentPitch
         var opponent = new GameObject(engine, "AIPlayer1");
         opponent.SetActive(false);
         opponent.Transform.Position = Entry0;
-        new GameObject(engine, "Body", opponent);
+        _ = new GameObject(engine, "Body", opponent);
         opponent.AddComponent<Rigidbody>().IsKinematic = true;
         var capsule = opponent.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;

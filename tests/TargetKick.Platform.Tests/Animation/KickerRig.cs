@@ -19,7 +19,7 @@ sealed class KickerRig : IDisposable
         {
             var kicker = new GameObject(e, "Kicker");
             var body = new GameObject(e, "Body", kicker);
-            new GameObject(e, "Foot", body);
+            _ = new GameObject(e, "Foot", body);
             var animation = kicker.AddComponent<Platform.Animation>();
             animation.AddClip(Raise("Raise", WrapMode.Once));
             animation.AddClip(Raise("Sway", WrapMode.Loop));

@@ -47,7 +47,7 @@ public class DelayedCallTests
     {
         using var game = TinyGame.Start();
         var doomed = new GameObject(game.Engine, "Doomed");
-        new GameObject(game.Engine, "Part", doomed);
+        _ = new GameObject(game.Engine, "Part", doomed);
         game.Engine.Destroy(doomed, 1f);
 
         game.Step(59);

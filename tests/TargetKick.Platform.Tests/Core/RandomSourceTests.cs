@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TargetKick.Platform.Tests.Core;
 
 public class RandomSourceTests
@@ -62,7 +64,7 @@ public class RandomSourceTests
     public void The_same_seed_gives_the_same_draws_and_reseeding_starts_them_over()
     {
         static string Draws(RandomSource r) =>
-            string.Join(' ', Enumerable.Range(0, 20).Select(i => i % 2 == 0 ? r.Range(0, 1000).ToString() : r.Range(0f, 1f).ToString("R")));
+            string.Join(' ', Enumerable.Range(0, 20).Select(i => i % 2 == 0 ? r.Range(0, 1000).ToString(CultureInfo.InvariantCulture) : r.Range(0f, 1f).ToString("R", CultureInfo.InvariantCulture)));
 
         var first = new RandomSource(42);
         var expected = Draws(first);

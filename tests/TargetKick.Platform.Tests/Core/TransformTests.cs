@@ -115,7 +115,7 @@ public class TransformTests
         var body = new GameObject(game.Engine, "Body");
         var leg = new GameObject(game.Engine, "LeftLeg", body);
         var foot = new GameObject(game.Engine, "Foot", leg);
-        new GameObject(game.Engine, "Foot", body); // a namesake elsewhere is not on the path
+        _ = new GameObject(game.Engine, "Foot", body); // a namesake elsewhere is not on the path
 
         Assert.Same(foot.Transform, body.Transform.Find("LeftLeg/Foot"));
         Assert.Same(leg.Transform, body.Transform.Find("LeftLeg"));

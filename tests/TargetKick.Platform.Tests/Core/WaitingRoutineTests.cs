@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace TargetKick.Platform.Tests.Core;
 
@@ -157,7 +158,7 @@ public class WaitingRoutineTests
         Assert.Equal(2, notes.Count);
         Assert.Equal($"inner done at {began + 30}", notes[0]);
         Assert.StartsWith("outer resumed at ", notes[1], StringComparison.Ordinal);
-        Assert.InRange(long.Parse(notes[1]["outer resumed at ".Length..]), began + 30, began + 31);
+        Assert.InRange(long.Parse(notes[1]["outer resumed at ".Length..], CultureInfo.InvariantCulture), began + 30, began + 31);
         Assert.True(outer.IsDone);
     }
 

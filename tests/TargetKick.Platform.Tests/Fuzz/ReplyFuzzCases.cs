@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using TargetKick.Platform.Tests.Web;
@@ -100,10 +101,10 @@ public static class ReplyFuzzCases
         return new((request, stream, token) =>
         {
             // The chain may sit under a longer address: the number after "hop/" counts the hops left.
-            var left = int.Parse(HopsLeft.Match(request.Path).Groups[1].Value);
+            var left = int.Parse(HopsLeft.Match(request.Path).Groups[1].Value, CultureInfo.InvariantCulture);
             if (left == 0 && foreign == null) return Send(stream, 200, "OK", "text/plain", "Yes"u8.ToArray(), 3, token);
             var port = ((System.Net.IPEndPoint)((System.Net.Sockets.NetworkStream)stream).Socket.LocalEndPoint!).Port;
-            var location = left == 0 ? string.Format(foreign!, port) : relative ? $"/hop/{left - 1}" : $"http://127.0.0.1:{port}/hop/{left - 1}";
+            var location = left == 0 ? string.Format(CultureInfo.InvariantCulture, foreign!, port) : relative ? $"/hop/{left - 1}" : $"http://127.0.0.1:{port}/hop/{left - 1}";
             return Send(stream, status, "Moved", "text/plain", [], 0, token, $"Location: {location}\r\n");
         }, false,
         redirects > MaxRedirects ? WebResult.ProtocolError : foreign != null ? WebResult.ConnectionError : WebResult.Success,

@@ -64,7 +64,7 @@ public sealed class FixedStepTests
     [Fact]
     public void A_scene_without_physics_objects_steps_the_clock_only()
     {
-        using var game = PhysicsKit.Start(e => new GameObject(e, "Plain"));
+        using var game = PhysicsKit.Start(e => _ = new GameObject(e, "Plain"));
         game.Step(59);
         Assert.Equal(50, game.Engine.Physics.StepCount);
         Assert.False(game.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 100, out var hit));

@@ -15,7 +15,7 @@ public class SceneLoadingTests
                 new GameObject(e, "HomeThing").AddComponent<Probe>();
                 var keeper = new GameObject(e, "Keeper");
                 keeper.AddComponent<Probe>();
-                new GameObject(e, "KeeperChild", keeper);
+                _ = new GameObject(e, "KeeperChild", keeper);
                 e.DontDestroyOnLoad(keeper);
             });
             engine.Scenes.Register("Shop", e => new GameObject(e, "ShopThing").AddComponent<Probe>());

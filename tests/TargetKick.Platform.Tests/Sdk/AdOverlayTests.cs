@@ -47,7 +47,7 @@ public sealed class AdOverlayTests : IDisposable
         return banner;
     }
 
-    FullScreenAd ShowInterstitial()
+    InterstitialAd ShowInterstitial()
     {
         var ad = new InterstitialAd(Ads, "interstitial");
         ad.Load(new AdRequest());
@@ -56,7 +56,7 @@ public sealed class AdOverlayTests : IDisposable
         return ad;
     }
 
-    FullScreenAd ShowAppOpen()
+    AppOpenAd ShowAppOpen()
     {
         AppOpenAd? ad = null;
         AppOpenAd.Load(Ads, "app-open", ScreenOrientation.Landscape, new AdRequest(), (loaded, _) => ad = loaded);

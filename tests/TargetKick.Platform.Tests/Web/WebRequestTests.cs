@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace TargetKick.Platform.Tests.Web;
@@ -134,7 +135,7 @@ public class WebRequestTests
     /// <summary>A server whose path "/hop/N" redirects to "/hop/N-1" and whose "/hop/0" answers "Yes".</summary>
     static LoopbackServer Hops(int status = 302) => new((sent, stream, token) =>
     {
-        var left = int.Parse(sent.Path["/hop/".Length..]);
+        var left = int.Parse(sent.Path["/hop/".Length..], CultureInfo.InvariantCulture);
         return left == 0
             ? LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Yes"u8.ToArray(), token)
             : Redirect(stream, status, $"/hop/{left - 1}", token);
@@ -188,7 +189,7 @@ public class WebRequestTests
     public void A_redirect_to_anything_but_http_or_https_is_not_followed(string location)
     {
         using var target = new LoopbackServer((_, stream, token) => LoopbackServer.Write(stream, LoopbackServer.Head(200, "OK", "text/plain", 3), "Yes"u8.ToArray(), token));
-        using var server = new LoopbackServer((_, stream, token) => Redirect(stream, 302, string.Format(location, target.Port), token));
+        using var server = new LoopbackServer((_, stream, token) => Redirect(stream, 302, string.Format(CultureInfo.InvariantCulture, location, target.Port), token));
         using var request = Run(WebRequest.Get(server.Url("x")));
 
         Assert.Equal(WebResult.ConnectionError, request.Result);
