@@ -24,6 +24,7 @@ public sealed class DesktopGame : IDisposable
     readonly Stopwatch frameClock = new();
     readonly Stopwatch pacing = Stopwatch.StartNew();
     double frameStarted;
+    string? shownScene;
     RaylibInput? input;
     RaylibAudio? audio;
     FontAtlas? fonts;
@@ -213,6 +214,18 @@ public sealed class DesktopGame : IDisposable
         game.Tick(seconds, keys);
         LastTickTime = frameClock.Elapsed;
         FramesRun++;
+        var scene = game.Scenes.ActiveSceneName;
+        if (!ReferenceEquals(scene, shownScene))
+        {
+            // The first scene's leftovers are the start-up's: the first frame does not wait for them.
+            var first = shownScene == null;
+            shownScene = scene;
+            if (!first)
+            {
+                var returning = MemoryReturn.AfterSceneChange();
+                game.Log.Info($"Memory handed back after \"{scene}\" opened, in {returning.TotalMilliseconds:0} ms.");
+            }
+        }
         if (options.HoldUnchangedFrames && FramesDrawn > 0 && renderer!.CanHold(game))
         {
             LastDrawTime = TimeSpan.Zero;

@@ -67,19 +67,32 @@ static class PeakMemory
         game.Open();
         long heapInMatch = 0;
         var kicks = 0;
+        // Where on the way the peak was reached: the peak so far and the resident set at each stop.
+        var stops = new List<string>();
+        void Stop(string where)
+        {
+            var (peakSoFar, residentNow) = ProcessMemory.Read();
+            stops.Add(Units.Of($"{where} {peakSoFar / MB:0} MB peak, {residentNow / MB:0} MB resident"));
+        }
         try
         {
+            Stop("window open");
             MenuWalk.ToMenu(game);
+            Stop("menu");
             MenuWalk.ClearStartPanels(game);
             Press(game, "PlayButton", SceneNames.SelectLevel);
             Press(game, "Level" + Level + "Button", SceneNames.PlayerComparision);
             Arrive(game, SceneNames.Game, 30);
+            Stop("match");
             kicks = PlayToTheEnd(game, () => heapInMatch = Math.Max(heapInMatch, GC.GetTotalMemory(false)));
             var result = game.Engine.Scenes.ActiveSceneName;
             Arrive(game, result, 10);
+            Stop("result");
             MenuWalk.FramesFor(game, 1);
             Press(game, "MenuButton", SceneNames.Menu);
             MenuWalk.FramesFor(game, 1);
+            Stop("menu again");
+            Console.WriteLine("on the way: " + string.Join("; ", stops));
             var frames = game.FramesRun;
             var (peak, resident) = ProcessMemory.Read();
             Console.WriteLine(Units.Of($"session: {frames} frames, result '{result}', resident now {Units.MiB(resident)}, largest parts:"));
