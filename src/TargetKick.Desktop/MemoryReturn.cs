@@ -22,7 +22,8 @@ internal static partial class MemoryReturn
         {
             try
             {
-                MallocTrim(0);
+                // It answers whether anything was handed back; either way there is nothing more to do.
+                _ = MallocTrim(0);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
