@@ -59,7 +59,7 @@ public sealed class ClickWriter : IAsyncDisposable
             }
             catch (Exception e)
             {
-                _log.LogError("{Count} clicks could not be stored: {Reason}", batch.Count, e.Message);
+                _log.ClicksNotStored(batch.Count, e.Message);
                 await DropKeptConnectionAsync();
                 foreach (Pending failed in batch)
                     failed.Committed.TrySetException(e);
@@ -85,8 +85,7 @@ public sealed class ClickWriter : IAsyncDisposable
             }
             catch (Exception e) when (attempt < Attempts && _database.IsWorthRetrying(e))
             {
-                if (_log.IsEnabled(LogLevel.Information))
-                    _log.LogInformation("Click transaction met another instance's; trying again ({Attempt}).", attempt);
+                _log.ClickTransactionRetried(attempt);
             }
         }
     }

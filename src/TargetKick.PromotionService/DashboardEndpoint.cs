@@ -44,7 +44,7 @@ public static class DashboardEndpoint
         if (!access.Key.Matches(FormReader.Field(read.Form, "key")))
         {
             // Whatever was typed may be a real password for something else: say that it failed, not what it was.
-            loggers.CreateLogger(typeof(DashboardEndpoint)).LogWarning("Dashboard sign-in refused: wrong key.");
+            loggers.CreateLogger(typeof(DashboardEndpoint)).DashboardKeyRefused();
             return LoginPage(StatusCodes.Status403Forbidden, "That key is not the dashboard key.");
         }
         context.Response.Cookies.Append(DashboardSession.CookieName, access.Session.Issue(), new CookieOptions

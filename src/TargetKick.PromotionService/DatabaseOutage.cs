@@ -15,7 +15,7 @@ public static class DatabaseOutage
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {
-            app.Logger.LogWarning("{Path} answered 503: the database failed ({Reason}).", context.Request.Path.Value, e.Message);
+            app.Logger.DatabaseFailed(context.Request.Path.Value, e.Message);
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             context.Response.ContentType = "text/plain; charset=utf-8";
             await context.Response.WriteAsync(Message);

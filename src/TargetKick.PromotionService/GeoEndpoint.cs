@@ -15,7 +15,7 @@ public static class GeoEndpoint
         if (!accessKey.Matches(key))
         {
             // The presented key is someone's secret or a guess at ours: log that it failed, never what it was.
-            loggers.CreateLogger(typeof(GeoEndpoint)).LogWarning("Geolocation request refused: wrong access key.");
+            loggers.CreateLogger(typeof(GeoEndpoint)).GeoKeyRefused();
             return Refuse(StatusCodes.Status403Forbidden, "invalid key");
         }
         return Results.Json(location);

@@ -66,11 +66,9 @@ public static class PromotionServer
         // Built now rather than at the first click, so its loop is running before any request.
         app.Services.GetRequiredService<ClickWriter>();
         ILogger log = app.Logger;
-        string description = database.Description;
-        if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("Promotion database: {Database}", description);
+        log.DatabaseInUse(database.Description);
         if (settings.GeoAccessKey.Length == 0)
-            log.LogWarning("No geolocation access key is set: every geolocation request will be refused.");
+            log.NoGeoAccessKey();
 
         DatabaseOutage.Use(app);
         ManagerEndpoint.Map(app);
