@@ -28,6 +28,9 @@ public sealed class ZorviAds : Behaviour
     public List<string>? AppDetails;
 
     readonly OpenRequests requests = new();
+    readonly Func<bool> holdWhileShown;
+
+    public ZorviAds() => holdWhileShown = () => AdPanel is { ActiveInHierarchy: true };
 
     GameObject? AdPanel => Transform.Children.Count > 0 ? Transform.Children[0].GameObject : null;
 
@@ -37,6 +40,8 @@ public sealed class ZorviAds : Behaviour
     protected override void Awake()
     {
         if (!Singleton.Claim(this)) return;
+        // The ad fills the window: a match under it would run its clock and its opponent unseen.
+        Engine.GameTimeHolds.Add(holdWhileShown);
         if (string.IsNullOrEmpty(AdsDetailsURL)) AdsDetailsURL = ServiceAddresses.HouseAd(Engine);
     }
 
@@ -44,6 +49,7 @@ public sealed class ZorviAds : Behaviour
 
     protected override void OnDestroy()
     {
+        Engine.GameTimeHolds.Remove(holdWhileShown);
         requests.ReleaseAll();
         Singleton.Release(this);
     }

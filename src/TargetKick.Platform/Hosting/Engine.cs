@@ -94,6 +94,22 @@ public sealed class Engine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Full-window things of the game's own (its house ad) under which game time stands still, as it does
+    /// under the networks' ads; unlike those, the game's UI keeps taking the input, for their own buttons.
+    /// </summary>
+    public List<Func<bool>> GameTimeHolds { get; } = new();
+
+    bool HoldsGameTime
+    {
+        get
+        {
+            foreach (var hold in GameTimeHolds)
+                if (hold()) return true;
+            return false;
+        }
+    }
+
     /// <summary>An SDK has a full-window ad or video on screen; the game is paused under it.</summary>
     public bool IsCoveredByAd
     {
@@ -195,7 +211,7 @@ public sealed class Engine : IDisposable
         // A full-window ad covers the app the way another screen does on a phone: the game is paused under
         // it (no steps, no game time, no input) and only the ad networks run, until it closes.
         var covered = IsCoveredByAd;
-        Clock.Advance(frameSeconds, appPaused: covered);
+        Clock.Advance(frameSeconds, appPaused: covered || HoldsGameTime);
         Input.Apply(covered ? InputFrame.Idle(input.PointerPosition) : input);
         if (covered)
         {
