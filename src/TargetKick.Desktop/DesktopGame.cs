@@ -252,7 +252,8 @@ public sealed class DesktopGame : IDisposable
         if (options.TargetFps > 0)
         {
             var remaining = 1.0 / options.TargetFps - (pacing.Elapsed.TotalSeconds - frameStarted);
-            if (remaining > 0) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+            // Whole milliseconds, rounded up: cut short, the held frames would run faster than the drawn ones.
+            if (remaining > 0) Thread.Sleep((int)Math.Ceiling(remaining * 1000));
         }
         Raylib.PollInputEvents();
     }
