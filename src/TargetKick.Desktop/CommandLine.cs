@@ -54,7 +54,7 @@ public static class CommandLine
             var arg = args[i];
             var eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=', StringComparison.Ordinal) : -1;
             var name = eq > 0 ? arg[..eq] : arg;
-            string? inline = eq > 0 ? arg[(eq + 1)..] : null;
+            var inline = eq > 0 ? arg[(eq + 1)..] : null;
 
             string? Value(out string? error)
             {

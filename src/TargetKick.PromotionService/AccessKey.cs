@@ -7,14 +7,14 @@ namespace TargetKick.PromotionService;
 public sealed class AccessKey(string expected)
 {
     // Hashing first gives both sides the same length, so neither the length nor a prefix leaks.
-    private readonly byte[] _expectedHash = SHA256.HashData(Encoding.UTF8.GetBytes(expected));
-    private readonly bool _configured = expected.Length > 0;
+    readonly byte[] expectedHash = SHA256.HashData(Encoding.UTF8.GetBytes(expected));
+    readonly bool configured = expected.Length > 0;
 
     public bool Matches(string? presented)
     {
-        if (!_configured || string.IsNullOrEmpty(presented))
+        if (!configured || string.IsNullOrEmpty(presented))
             return false;
-        byte[] presentedHash = SHA256.HashData(Encoding.UTF8.GetBytes(presented));
-        return CryptographicOperations.FixedTimeEquals(presentedHash, _expectedHash);
+        var presentedHash = SHA256.HashData(Encoding.UTF8.GetBytes(presented));
+        return CryptographicOperations.FixedTimeEquals(presentedHash, expectedHash);
     }
 }

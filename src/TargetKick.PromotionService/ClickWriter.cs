@@ -11,25 +11,25 @@ namespace TargetKick.PromotionService;
 public sealed class ClickWriter : IAsyncDisposable
 {
     // Enough to swallow a burst in one transaction; a transaction stays short even at this size.
-    private const int MaxBatch = 4096;
-    private const int Attempts = 5;
+    const int MaxBatch = 4096;
+    const int Attempts = 5;
 
-    private readonly PromotionDatabase _database;
-    private readonly ILogger<ClickWriter> _log;
-    private readonly TimeProvider _clock;
-    private readonly Channel<Pending> _queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _loop;
-    private DbConnection? _kept;
+    readonly PromotionDatabase database;
+    readonly ILogger<ClickWriter> log;
+    readonly TimeProvider clock;
+    readonly Channel<Pending> queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Task loop;
+    DbConnection? keptConnection;
 
     public ClickWriter(PromotionDatabase database, ILogger<ClickWriter> log, TimeProvider clock)
     {
-        _database = database;
-        _log = log;
-        _clock = clock;
-        _loop = Task.Run(RunAsync);
+        this.database = database;
+        this.log = log;
+        this.clock = clock;
+        loop = Task.Run(RunAsync);
     }
 
-    private sealed record Pending(string Kind, string Identifier, TaskCompletionSource<bool> Committed);
+    sealed record Pending(string Kind, string Identifier, TaskCompletionSource<bool> Committed);
 
     /// <summary>
     /// Ends once the click is committed: true when it was counted, false when no app has the identifier (then
@@ -38,30 +38,30 @@ public sealed class ClickWriter : IAsyncDisposable
     public Task<bool> CountAsync(string kind, string identifier)
     {
         var pending = new Pending(kind, identifier, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
-        if (!_queue.Writer.TryWrite(pending))
+        if (!queue.Writer.TryWrite(pending))
             return Task.FromException<bool>(new InvalidOperationException("The service is stopping."));
         return pending.Committed.Task;
     }
 
-    private async Task RunAsync()
+    async Task RunAsync()
     {
         var batch = new List<Pending>();
-        while (await _queue.Reader.WaitToReadAsync())
+        while (await queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out Pending? pending))
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var pending))
                 batch.Add(pending);
             try
             {
-                HashSet<string> known = await WriteWithRetryAsync(batch);
-                foreach (Pending done in batch)
+                var known = await WriteWithRetryAsync(batch);
+                foreach (var done in batch)
                     done.Committed.TrySetResult(known.Contains(done.Identifier));
             }
             catch (Exception e)
             {
-                _log.ClicksNotStored(batch.Count, e.Message);
+                log.ClicksNotStored(batch.Count, e.Message);
                 await DropKeptConnectionAsync();
-                foreach (Pending failed in batch)
+                foreach (var failed in batch)
                     failed.Committed.TrySetException(e);
             }
         }
@@ -69,35 +69,35 @@ public sealed class ClickWriter : IAsyncDisposable
     }
 
     /// <returns>the identifiers that belong to an app, whose clicks were counted.</returns>
-    private async Task<HashSet<string>> WriteWithRetryAsync(List<Pending> batch)
+    async Task<HashSet<string>> WriteWithRetryAsync(List<Pending> batch)
     {
         // Keys in one order in every instance, so two instances' transactions take their row locks alike.
         var counts = batch.GroupBy(p => (p.Kind, p.Identifier))
             .Select(g => (g.Key.Kind, g.Key.Identifier, Clicks: (long)g.Count()))
             .OrderBy(c => c.Kind, StringComparer.Ordinal).ThenBy(c => c.Identifier, StringComparer.Ordinal)
             .ToList();
-        DateOnly day = DateOnly.FromDateTime(_clock.GetUtcNow().UtcDateTime);
-        for (int attempt = 1; ; attempt++)
+        var day = DateOnly.FromDateTime(clock.GetUtcNow().UtcDateTime);
+        for (var attempt = 1; ; attempt++)
         {
             try
             {
                 return await WriteAsync(counts, day);
             }
-            catch (Exception e) when (attempt < Attempts && _database.IsWorthRetrying(e))
+            catch (Exception e) when (attempt < Attempts && database.IsWorthRetrying(e))
             {
-                _log.ClickTransactionRetried(attempt);
+                log.ClickTransactionRetried(attempt);
             }
         }
     }
 
-    private async Task<HashSet<string>> WriteAsync(List<(string Kind, string Identifier, long Clicks)> counts, DateOnly day)
+    async Task<HashSet<string>> WriteAsync(List<(string Kind, string Identifier, long Clicks)> counts, DateOnly day)
     {
-        DbConnection connection = await ConnectionAsync();
-        bool kept = ReferenceEquals(connection, _kept);
+        var connection = await ConnectionAsync();
+        var kept = ReferenceEquals(connection, keptConnection);
         try
         {
             var statements = counts.SelectMany(c => Statements(c.Kind, c.Identifier, c.Clicks, day)).ToList();
-            int[] written = connection.CanCreateBatch
+            var written = connection.CanCreateBatch
                 ? await WriteBatchAsync(connection, statements)
                 : await WriteInTransactionAsync(connection, statements);
             // Both statements of a key check its app, so its first says whether it was counted.
@@ -112,7 +112,7 @@ public sealed class ClickWriter : IAsyncDisposable
 
     // The app check rides in the statements themselves, so a click costs no separate read and an unknown
     // identifier writes nothing.
-    private static IEnumerable<(string Sql, (string, object)[] Parameters)> Statements(string kind, string identifier, long clicks, DateOnly day)
+    static IEnumerable<(string Sql, (string, object)[] Parameters)> Statements(string kind, string identifier, long clicks, DateOnly day)
     {
         yield return ("""
             INSERT INTO click_count (kind, identifier, clicks)
@@ -126,23 +126,23 @@ public sealed class ClickWriter : IAsyncDisposable
             """, [("@kind", kind), ("@id", identifier), ("@day", day), ("@clicks", clicks)]);
     }
 
-    private static async Task<int[]> WriteInTransactionAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
+    static async Task<int[]> WriteInTransactionAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
     {
-        await using DbTransaction transaction = await connection.BeginTransactionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
         var written = new int[statements.Count];
-        for (int i = 0; i < statements.Count; i++)
+        for (var i = 0; i < statements.Count; i++)
             written[i] = await PromotionDatabase.ExecuteAsync(connection, transaction, statements[i].Sql, statements[i].Parameters);
         await transaction.CommitAsync();
         return written;
     }
 
     // A server takes the whole batch in one round trip and runs it as one implicit transaction.
-    private static async Task<int[]> WriteBatchAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
+    static async Task<int[]> WriteBatchAsync(DbConnection connection, List<(string Sql, (string, object)[] Parameters)> statements)
     {
-        await using DbBatch batch = connection.CreateBatch();
-        foreach ((string sql, (string Name, object Value)[] parameters) in statements)
+        await using var batch = connection.CreateBatch();
+        foreach ((var sql, (string Name, object Value)[] parameters) in statements)
         {
-            DbBatchCommand command = batch.CreateBatchCommand();
+            var command = batch.CreateBatchCommand();
             command.CommandText = sql;
             PromotionDatabase.AddParameters(command.Parameters, command.CreateParameter, parameters);
             batch.BatchCommands.Add(command);
@@ -152,24 +152,24 @@ public sealed class ClickWriter : IAsyncDisposable
     }
 
     // SQLite keeps one connection set up for durable commits; a server's pool hands out a fresh one each time.
-    private async Task<DbConnection> ConnectionAsync()
+    async Task<DbConnection> ConnectionAsync()
     {
-        if (_database is not SqliteDatabase sqlite)
-            return await _database.OpenAsync();
-        return _kept ??= await sqlite.OpenDurableAsync();
+        if (database is not SqliteDatabase sqlite)
+            return await database.OpenAsync();
+        return keptConnection ??= await sqlite.OpenDurableAsync();
     }
 
-    private async Task DropKeptConnectionAsync()
+    async Task DropKeptConnectionAsync()
     {
-        if (_kept is not null)
-            await _kept.DisposeAsync();
-        _kept = null;
+        if (keptConnection is not null)
+            await keptConnection.DisposeAsync();
+        keptConnection = null;
     }
 
     /// <summary>Commits every click already taken, then stops; later clicks are refused.</summary>
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
-        await _loop;
+        queue.Writer.TryComplete();
+        await loop;
     }
 }

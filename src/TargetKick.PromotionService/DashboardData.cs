@@ -22,8 +22,8 @@ public sealed record DashboardData(
 
     public static async Task<DashboardData> ReadAsync(PromotionDatabase database, DateOnly lastDay)
     {
-        DateOnly firstDay = lastDay.AddDays(1 - Days);
-        await using DbConnection connection = await database.OpenAsync();
+        var firstDay = lastDay.AddDays(1 - Days);
+        await using var connection = await database.OpenAsync();
 
         var apps = new List<AppClicks>();
         var byIdentifier = new Dictionary<string, AppClicks>();
@@ -41,10 +41,10 @@ public sealed record DashboardData(
         await ReadRowsAsync(connection, "SELECT kind, identifier, day, clicks FROM click_day WHERE day >= @first AND day <= @last",
             [("@first", firstDay), ("@last", lastDay)], reader =>
             {
-                if (!byIdentifier.TryGetValue(reader.GetString(1), out AppClicks? app))
+                if (!byIdentifier.TryGetValue(reader.GetString(1), out var app))
                     return;
-                int index = reader.GetFieldValue<DateOnly>(2).DayNumber - firstDay.DayNumber;
-                long[]? days = reader.GetString(0) switch
+                var index = reader.GetFieldValue<DateOnly>(2).DayNumber - firstDay.DayNumber;
+                var days = reader.GetString(0) switch
                 {
                     PromotionStore.HouseAdClick => app.HouseAdPerDay,
                     PromotionStore.PromotionClick => app.PromotionPerDay,
@@ -58,13 +58,13 @@ public sealed record DashboardData(
         await ReadRowsAsync(connection, "SELECT country, identifier FROM country_choice ORDER BY CASE WHEN country = '' THEN 1 ELSE 0 END, country, rank", [],
             reader =>
             {
-                string country = reader.GetString(0);
+                var country = reader.GetString(0);
                 if (countries.Count == 0 || countries[^1].Country != country)
                     countries.Add(new CountryList(country, new List<string>()));
                 ((List<string>)countries[^1].Identifiers).Add(reader.GetString(1));
             });
 
-        AppClicks[] withTotals = apps.Select(a => a with
+        var withTotals = apps.Select(a => a with
         {
             HouseAdTotal = totals.GetValueOrDefault((PromotionStore.HouseAdClick, a.Identifier)),
             PromotionTotal = totals.GetValueOrDefault((PromotionStore.PromotionClick, a.Identifier)),
@@ -72,10 +72,10 @@ public sealed record DashboardData(
         return new DashboardData(lastDay, withTotals, countries);
     }
 
-    private static async Task ReadRowsAsync(DbConnection connection, string sql, (string, object)[] parameters, Action<DbDataReader> row)
+    static async Task ReadRowsAsync(DbConnection connection, string sql, (string, object)[] parameters, Action<DbDataReader> row)
     {
-        await using DbCommand command = PromotionDatabase.Command(connection, null, sql, parameters);
-        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        await using var command = PromotionDatabase.Command(connection, null, sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync();
         while (await reader.ReadAsync())
             row(reader);
     }

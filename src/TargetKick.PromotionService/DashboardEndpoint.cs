@@ -12,7 +12,7 @@ public static class DashboardEndpoint
 {
     public const string Route = "dashboard";
     public const string LoginRoute = "dashboard/login";
-    private const string BearerPrefix = "Bearer ";
+    const string BearerPrefix = "Bearer ";
 
     public sealed record Access(AccessKey Key, DashboardSession Session, bool Configured);
 
@@ -22,23 +22,23 @@ public static class DashboardEndpoint
         endpoints.MapPost(LoginRoute, LoginAsync);
     }
 
-    private static async Task<IResult> ShowAsync(HttpContext context, Access access, PromotionDatabase database, TimeProvider clock)
+    static async Task<IResult> ShowAsync(HttpContext context, Access access, PromotionDatabase database, TimeProvider clock)
     {
         if (!access.Configured)
             return Results.NotFound();
         if (!SignedIn(context.Request, access))
             return LoginPage(StatusCodes.Status401Unauthorized, null);
-        DashboardData data = await DashboardData.ReadAsync(database, DateOnly.FromDateTime(clock.GetUtcNow().UtcDateTime));
+        var data = await DashboardData.ReadAsync(database, DateOnly.FromDateTime(clock.GetUtcNow().UtcDateTime));
         var headings = data.Apps.ToDictionary(a => a.Identifier, a => a.Heading);
         context.Response.Headers.CacheControl = "no-store";
         return Page(StatusCodes.Status200OK, DashboardPage.Render(data, headings));
     }
 
-    private static async Task<IResult> LoginAsync(HttpContext context, Access access, ILoggerFactory loggers)
+    static async Task<IResult> LoginAsync(HttpContext context, Access access, ILoggerFactory loggers)
     {
         if (!access.Configured)
             return Results.NotFound();
-        FormReader.Outcome read = await FormReader.ReadAsync(context.Request);
+        var read = await FormReader.ReadAsync(context.Request);
         if (read.Form is null)
             return read.Refusal!;
         if (!access.Key.Matches(FormReader.Field(read.Form, "key")))
@@ -59,15 +59,15 @@ public static class DashboardEndpoint
         return Results.Redirect("/" + Route, permanent: false, preserveMethod: false);
     }
 
-    private static bool SignedIn(HttpRequest request, Access access)
+    static bool SignedIn(HttpRequest request, Access access)
     {
-        string authorization = request.Headers.Authorization.ToString();
+        var authorization = request.Headers.Authorization.ToString();
         if (authorization.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase))
             return access.Key.Matches(authorization[BearerPrefix.Length..].Trim());
         return access.Session.IsValid(request.Cookies[DashboardSession.CookieName]);
     }
 
-    private static IResult LoginPage(int status, string? complaint) => Page(status, $$"""
+    static IResult LoginPage(int status, string? complaint) => Page(status, $$"""
         <!DOCTYPE html>
         <html lang="en"><head><meta charset="utf-8"><title>Target Kick promotion dashboard</title>
         <style>body { font: 14px/1.4 sans-serif; margin: 24px; } input { font: inherit; margin: 4px 0; }</style></head><body>
@@ -80,5 +80,5 @@ public static class DashboardEndpoint
         </body></html>
         """);
 
-    private static IResult Page(int status, string html) => Results.Content(html, "text/html; charset=utf-8", statusCode: status);
+    static IResult Page(int status, string html) => Results.Content(html, "text/html; charset=utf-8", statusCode: status);
 }

@@ -17,7 +17,7 @@ public static class DashboardPage
     public const int SlotWidth = 20;
     public const int BarWidth = 7;
     public const int PlotHeight = 120;
-    private const int Left = 44, Top = 12, Bottom = 24, Right = 8;
+    const int Left = 44, Top = 12, Bottom = 24, Right = 8;
 
     public static string Render(DashboardData data, IReadOnlyDictionary<string, string> headings)
     {
@@ -42,7 +42,7 @@ public static class DashboardPage
 
         html.Append("<table id=\"totals\"><thead><tr><th>App</th><th>House-ad clicks</th><th>Cross-promotion clicks</th>")
             .Append(Inv($"<th>House ad, {DashboardData.Days} days</th><th>Cross-promotion, {DashboardData.Days} days</th></tr></thead><tbody>\n"));
-        foreach (DashboardData.AppClicks app in data.Apps)
+        foreach (var app in data.Apps)
         {
             html.Append(Inv($"<tr data-app=\"{E(app.Identifier)}\"><td>{E(app.Heading)} <code>{E(app.Identifier)}</code></td>"))
                 .Append(Inv($"<td class=\"n\" data-count=\"house_ad\">{app.HouseAdTotal}</td><td class=\"n\" data-count=\"promotion\">{app.PromotionTotal}</td>"))
@@ -50,7 +50,7 @@ public static class DashboardPage
         }
         html.Append("</tbody></table>\n");
 
-        foreach (DashboardData.AppClicks app in data.Apps)
+        foreach (var app in data.Apps)
         {
             html.Append(Inv($"<h2>{E(app.Heading)} <code>{E(app.Identifier)}</code></h2>\n"));
             AppendChart(html, data, app);
@@ -60,9 +60,9 @@ public static class DashboardPage
             .Append("<p>A player is shown the first app on their country's list that is not the game they play; a country without a list, ")
             .Append("or whose list names only that game, uses the default list.</p>\n")
             .Append("<table id=\"countries\"><thead><tr><th>Country</th><th>Shown</th><th>Then</th></tr></thead><tbody>\n");
-        foreach (DashboardData.CountryList list in data.Countries)
+        foreach (var list in data.Countries)
         {
-            string country = list.Country.Length == 0 ? "<i>default list</i>" : E(list.Country);
+            var country = list.Country.Length == 0 ? "<i>default list</i>" : E(list.Country);
             string Name(string id) => E(headings.GetValueOrDefault(id, id));
             html.Append(Inv($"<tr data-country=\"{E(list.Country)}\"><td>{country}</td><td>{Name(list.Identifiers[0])}</td>"))
                 .Append(Inv($"<td>{string.Join(", ", list.Identifiers.Skip(1).Select(Name))}</td></tr>\n"));
@@ -71,25 +71,25 @@ public static class DashboardPage
         return html.ToString();
     }
 
-    private static void AppendChart(StringBuilder html, DashboardData data, DashboardData.AppClicks app)
+    static void AppendChart(StringBuilder html, DashboardData data, DashboardData.AppClicks app)
     {
-        long peak = Math.Max(app.HouseAdPerDay.Max(), app.PromotionPerDay.Max());
-        long axis = NiceCeiling(Math.Max(peak, 1));
+        var peak = Math.Max(app.HouseAdPerDay.Max(), app.PromotionPerDay.Max());
+        var axis = NiceCeiling(Math.Max(peak, 1));
         int width = Left + DashboardData.Days * SlotWidth + Right, height = Top + PlotHeight + Bottom;
         html.Append(Inv($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\" role=\"img\" "))
             .Append(Inv($"aria-label=\"Clicks per day for {E(app.Heading)}\" data-axis=\"{axis}\">\n"));
         // A middle line only where it falls on a whole number of clicks.
         long[] ticks = axis % 2 == 0 ? [0, axis / 2, axis] : [0, axis];
-        foreach (long tick in ticks)
+        foreach (var tick in ticks)
         {
-            int y = Top + PlotHeight - (int)Math.Round(tick * (double)PlotHeight / axis);
+            var y = Top + PlotHeight - (int)Math.Round(tick * (double)PlotHeight / axis);
             html.Append(Inv($"<line x1=\"{Left}\" y1=\"{y}.5\" x2=\"{width - Right}\" y2=\"{y}.5\" stroke=\"#e2e2e2\"/>"))
                 .Append(Inv($"<text x=\"{Left - 6}\" y=\"{y + 4}\" font-size=\"11\" fill=\"#666\" text-anchor=\"end\">{tick}</text>\n"));
         }
-        for (int d = 0; d < DashboardData.Days; d++)
+        for (var d = 0; d < DashboardData.Days; d++)
         {
-            int slot = Left + d * SlotWidth;
-            DateOnly day = data.FirstDay.AddDays(d);
+            var slot = Left + d * SlotWidth;
+            var day = data.FirstDay.AddDays(d);
             AppendBar(html, slot + 2, app.HouseAdPerDay[d], axis, HouseAdColour, day, "house-ad");
             AppendBar(html, slot + 3 + BarWidth, app.PromotionPerDay[d], axis, PromotionColour, day, "cross-promotion");
             if (d % 5 == 4 || d == DashboardData.Days - 1)
@@ -98,11 +98,11 @@ public static class DashboardPage
         html.Append("</svg>\n");
     }
 
-    private static void AppendBar(StringBuilder html, int x, long clicks, long axis, string colour, DateOnly day, string what)
+    static void AppendBar(StringBuilder html, int x, long clicks, long axis, string colour, DateOnly day, string what)
     {
         if (clicks <= 0)
             return;
-        int barHeight = Math.Max(1, (int)Math.Round(clicks * (double)PlotHeight / axis));
+        var barHeight = Math.Max(1, (int)Math.Round(clicks * (double)PlotHeight / axis));
         html.Append(Inv($"<rect x=\"{x}\" y=\"{Top + PlotHeight - barHeight}\" width=\"{BarWidth}\" height=\"{barHeight}\" fill=\"{colour}\" shape-rendering=\"crispEdges\">"))
             .Append(Inv($"<title>{day:yyyy-MM-dd}: {clicks} {what} clicks</title></rect>\n"));
     }
@@ -120,7 +120,7 @@ public static class DashboardPage
         }
     }
 
-    private static string E(string text) => WebUtility.HtmlEncode(text);
+    static string E(string text) => WebUtility.HtmlEncode(text);
 
-    private static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -13,11 +13,11 @@ public sealed class DashboardSession(string dashboardKey, TimeProvider clock)
     public const string CookieName = "tk_dashboard";
     public static readonly TimeSpan Lifetime = TimeSpan.FromHours(12);
 
-    private readonly byte[] _signingKey = SHA256.HashData(Encoding.UTF8.GetBytes("dashboard session\n" + dashboardKey));
+    readonly byte[] signingKey = SHA256.HashData(Encoding.UTF8.GetBytes("dashboard session\n" + dashboardKey));
 
     public string Issue()
     {
-        string expiry = clock.GetUtcNow().Add(Lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+        var expiry = clock.GetUtcNow().Add(Lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
         return expiry + "." + Convert.ToHexString(Sign(expiry));
     }
 
@@ -25,8 +25,8 @@ public sealed class DashboardSession(string dashboardKey, TimeProvider clock)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128)
             return false;
-        int dot = token.IndexOf('.');
-        if (dot <= 0 || !long.TryParse(token.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out long expiry))
+        var dot = token.IndexOf('.');
+        if (dot <= 0 || !long.TryParse(token.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out var expiry))
             return false;
         byte[] presented;
         try
@@ -37,9 +37,9 @@ public sealed class DashboardSession(string dashboardKey, TimeProvider clock)
         {
             return false;
         }
-        bool signed = CryptographicOperations.FixedTimeEquals(presented, Sign(token[..dot]));
+        var signed = CryptographicOperations.FixedTimeEquals(presented, Sign(token[..dot]));
         return signed && clock.GetUtcNow().ToUnixTimeSeconds() < expiry;
     }
 
-    private byte[] Sign(string expiry) => HMACSHA256.HashData(_signingKey, Encoding.UTF8.GetBytes(expiry));
+    byte[] Sign(string expiry) => HMACSHA256.HashData(signingKey, Encoding.UTF8.GetBytes(expiry));
 }

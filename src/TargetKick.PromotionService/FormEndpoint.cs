@@ -6,7 +6,7 @@ public static class FormEndpoint
     public static void MapForm(this IEndpointRouteBuilder endpoints, string route, Func<IFormCollection, HttpContext, Task<IResult>> handle) =>
         endpoints.MapPost(route, async (HttpContext context) =>
         {
-            FormReader.Outcome read = await FormReader.ReadAsync(context.Request);
+            var read = await FormReader.ReadAsync(context.Request);
             return read.Form is null ? read.Refusal! : await handle(read.Form, context);
         });
 }

@@ -33,7 +33,7 @@ public static class FormReader
 
     // The form reader raises one exception type for both; only the limits (value count, key or value
     // length) name a limit in their message.
-    private static bool IsOverLimit(InvalidDataException e) => e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase);
+    static bool IsOverLimit(InvalidDataException e) => e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase);
 
     public static string Field(IFormCollection form, string name) => form.TryGetValue(name, out var value) ? value.ToString() : "";
 

@@ -7,7 +7,7 @@ public static class GeoEndpoint
 
     public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapGet(Route, Handle);
 
-    private static IResult Handle(HttpRequest request, AccessKey accessKey, GeoLocation location, ILoggerFactory loggers)
+    static IResult Handle(HttpRequest request, AccessKey accessKey, GeoLocation location, ILoggerFactory loggers)
     {
         string? key = request.Query["key"];
         if (string.IsNullOrEmpty(key))
@@ -21,8 +21,8 @@ public static class GeoEndpoint
         return Results.Json(location);
     }
 
-    private static IResult Refuse(int status, string message) =>
+    static IResult Refuse(int status, string message) =>
         Results.Json(new GeoError("fail", message), statusCode: status);
 
-    private sealed record GeoError(string status, string message);
+    sealed record GeoError(string status, string message);
 }

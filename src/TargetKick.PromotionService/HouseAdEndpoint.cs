@@ -4,25 +4,25 @@ namespace TargetKick.PromotionService;
 public static class HouseAdEndpoint
 {
     public const string Route = "zorvi_ads/zorviads.php";
-    private const char Separator = '$';
+    const char Separator = '$';
 
     public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, HandleAsync);
 
-    private static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
+    static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
     {
         var store = context.RequestServices.GetRequiredService<PromotionStore>();
         switch (FormReader.Field(form, "request"))
         {
             case "NewRequest":
             {
-                PromotionStore.HouseAd? ad = await store.CurrentHouseAdAsync();
+                var ad = await store.CurrentHouseAdAsync();
                 return ad is null
                     ? TextReply.Error(StatusCodes.Status404NotFound, "No house ad.")
                     : TextReply.Of(string.Join(Separator, Clean(ad.Heading), ad.Identifier, Clean(ad.Subtitle)));
             }
             case "OnClick":
             {
-                PromotionStore.HouseAd? ad = await store.CurrentHouseAdAsync();
+                var ad = await store.CurrentHouseAdAsync();
                 return ad is null ? TextReply.Of("Done") : await ClickReply.CountAsync(context, PromotionStore.HouseAdClick, ad.Identifier);
             }
             default:
@@ -31,5 +31,5 @@ public static class HouseAdEndpoint
     }
 
     // A "$" inside a heading would shift the fields the game reads.
-    private static string Clean(string text) => text.Replace(Separator, ' ');
+    static string Clean(string text) => text.Replace(Separator, ' ');
 }

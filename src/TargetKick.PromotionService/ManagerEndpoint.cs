@@ -7,10 +7,10 @@ public static class ManagerEndpoint
 
     public static void Map(IEndpointRouteBuilder endpoints) => endpoints.MapForm(Route, HandleAsync);
 
-    private static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
+    static async Task<IResult> HandleAsync(IFormCollection form, HttpContext context)
     {
         var store = context.RequestServices.GetRequiredService<PromotionStore>();
-        string identifier = FormReader.Field(form, "identifier");
+        var identifier = FormReader.Field(form, "identifier");
         if (identifier.Length > PictureId.MaxLength)
             return TextReply.Error(StatusCodes.Status400BadRequest, "The identifier is too long.");
 

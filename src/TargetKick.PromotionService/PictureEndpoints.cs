@@ -12,10 +12,10 @@ public static class PictureEndpoints
         endpoints.MapGet(BannerRoute, (string fileName, PromotionStore store) => ServeAsync(store, PromotionSeeder.BannerKind, fileName));
     }
 
-    private static async Task<IResult> ServeAsync(PromotionStore store, string kind, string fileName)
+    static async Task<IResult> ServeAsync(PromotionStore store, string kind, string fileName)
     {
-        string? identifier = PictureId.FromFileName(fileName);
-        byte[]? png = identifier is null ? null : await store.PictureAsync(kind, identifier);
+        var identifier = PictureId.FromFileName(fileName);
+        var png = identifier is null ? null : await store.PictureAsync(kind, identifier);
         return png is null ? Results.NotFound() : Results.Bytes(png, "image/png");
     }
 }

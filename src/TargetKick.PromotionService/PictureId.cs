@@ -4,17 +4,17 @@ namespace TargetKick.PromotionService;
 public static class PictureId
 {
     public const int MaxLength = 128;
-    private const string Suffix = ".png";
+    const string Suffix = ".png";
 
     /// <summary>The identifier in "identifier.png", or null when the name is not one the service could hold.</summary>
     public static string? FromFileName(string? fileName)
     {
         if (fileName is null || !fileName.EndsWith(Suffix, StringComparison.Ordinal))
             return null;
-        string identifier = fileName[..^Suffix.Length];
+        var identifier = fileName[..^Suffix.Length];
         if (identifier.Length is 0 or > MaxLength)
             return null;
-        foreach (char c in identifier)
+        foreach (var c in identifier)
         {
             if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
                 return null;

@@ -7,9 +7,9 @@ namespace TargetKick.PromotionService;
 public sealed class PostgresDatabase : PromotionDatabase
 {
     // Any fixed number serves: it only has to be the same in every instance.
-    private const long SchemaLockKey = 0x546B_5072_6F6D;
+    const long SchemaLockKey = 0x546B_5072_6F6D;
 
-    private readonly NpgsqlDataSource _source;
+    readonly NpgsqlDataSource source;
 
     public PostgresDatabase(string connectionString)
     {
@@ -22,7 +22,7 @@ public sealed class PostgresDatabase : PromotionDatabase
         if (builder.MaxAutoPrepare == 0)
             builder.MaxAutoPrepare = 32;
         Description = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
-        _source = NpgsqlDataSource.Create(builder);
+        source = NpgsqlDataSource.Create(builder);
     }
 
     public override string Description { get; }
@@ -41,7 +41,7 @@ public sealed class PostgresDatabase : PromotionDatabase
     }
 
     public override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel = default) =>
-        await _source.OpenConnectionAsync(cancel);
+        await source.OpenConnectionAsync(cancel);
 
     protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
         ScalarAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
@@ -53,5 +53,5 @@ public sealed class PostgresDatabase : PromotionDatabase
     protected override IReadOnlyList<string> SchemaSteps { get; } =
         PromotionSchema.Steps(new PromotionSchema.ColumnTypes(Bytes: "BYTEA", AnyCase: "", Count: "BIGINT", Day: "DATE"));
 
-    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+    public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

@@ -32,7 +32,7 @@ public abstract class PromotionDatabase : IAsyncDisposable
     /// <summary>Opens a transaction that holds the schema lock until it ends; schema changes and seeding run in one.</summary>
     public async Task<DbTransaction> BeginSchemaTransactionAsync(DbConnection connection)
     {
-        DbTransaction transaction = await connection.BeginTransactionAsync();
+        var transaction = await connection.BeginTransactionAsync();
         await LockSchemaAsync(connection, transaction);
         return transaction;
     }
@@ -46,13 +46,13 @@ public abstract class PromotionDatabase : IAsyncDisposable
     public async Task EnsureCreatedAsync()
     {
         PrepareStorage();
-        await using DbConnection connection = await OpenAsync();
+        await using var connection = await OpenAsync();
         await PrepareAsync(connection);
-        await using DbTransaction transaction = await BeginSchemaTransactionAsync(connection);
+        await using var transaction = await BeginSchemaTransactionAsync(connection);
         await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        object? found = await ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version");
-        int version = found is null or DBNull ? 0 : Convert.ToInt32(found, CultureInfo.InvariantCulture);
-        for (int step = version; step < SchemaSteps.Count; step++)
+        var found = await ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version");
+        var version = found is null or DBNull ? 0 : Convert.ToInt32(found, CultureInfo.InvariantCulture);
+        for (var step = version; step < SchemaSteps.Count; step++)
         {
             await ExecuteAsync(connection, transaction, SchemaSteps[step]);
             await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("@version", step + 1));
@@ -65,8 +65,8 @@ public abstract class PromotionDatabase : IAsyncDisposable
     {
         try
         {
-            await using DbConnection connection = await OpenAsync(cancel);
-            await using DbCommand command = Command(connection, null, "SELECT COUNT(*) FROM schema_version");
+            await using var connection = await OpenAsync(cancel);
+            await using var command = Command(connection, null, "SELECT COUNT(*) FROM schema_version");
             await command.ExecuteScalarAsync(cancel);
             return true;
         }
@@ -83,7 +83,7 @@ public abstract class PromotionDatabase : IAsyncDisposable
 
     public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        DbCommand command = connection.CreateCommand();
+        var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         AddParameters(command.Parameters, command.CreateParameter, parameters);
@@ -92,9 +92,9 @@ public abstract class PromotionDatabase : IAsyncDisposable
 
     public static void AddParameters(DbParameterCollection target, Func<DbParameter> create, (string Name, object Value)[] parameters)
     {
-        foreach ((string name, object value) in parameters)
+        foreach ((var name, var value) in parameters)
         {
-            DbParameter parameter = create();
+            var parameter = create();
             parameter.ParameterName = name;
             parameter.Value = value;
             target.Add(parameter);
@@ -104,13 +104,13 @@ public abstract class PromotionDatabase : IAsyncDisposable
     /// <returns>the number of rows written.</returns>
     public static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        await using DbCommand command = Command(connection, transaction, sql, parameters);
+        await using var command = Command(connection, transaction, sql, parameters);
         return await command.ExecuteNonQueryAsync();
     }
 
     public static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        await using DbCommand command = Command(connection, transaction, sql, parameters);
+        await using var command = Command(connection, transaction, sql, parameters);
         return await command.ExecuteScalarAsync();
     }
 }

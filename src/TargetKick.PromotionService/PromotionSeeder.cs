@@ -11,10 +11,10 @@ public static class PromotionSeeder
 
     public static async Task SeedAsync(PromotionDatabase database)
     {
-        await using DbConnection connection = await database.OpenAsync();
-        await using DbTransaction transaction = await database.BeginSchemaTransactionAsync(connection);
+        await using var connection = await database.OpenAsync();
+        await using var transaction = await database.BeginSchemaTransactionAsync(connection);
 
-        foreach (SeedCatalog.App app in SeedCatalog.Apps)
+        foreach (var app in SeedCatalog.Apps)
         {
             await PromotionDatabase.ExecuteAsync(connection, transaction,
                 "INSERT INTO app (identifier, heading, subtitle, ads_enabled) VALUES (@id, @heading, @subtitle, @ads) ON CONFLICT DO NOTHING",
@@ -26,7 +26,7 @@ public static class PromotionSeeder
             }
         }
 
-        foreach (SeedCatalog.CountryChoice choice in SeedCatalog.CountryChoices)
+        foreach (var choice in SeedCatalog.CountryChoices)
         {
             await PromotionDatabase.ExecuteAsync(connection, transaction,
                 "INSERT INTO country_choice (country, rank, identifier) VALUES (@country, @rank, @id) ON CONFLICT DO NOTHING",
@@ -41,11 +41,11 @@ public static class PromotionSeeder
     }
 
     // Pictures are drawn only for apps that have none yet: drawing them is the slow part of a start.
-    private static async Task<bool> HasPictureAsync(DbConnection connection, DbTransaction transaction, string identifier) =>
+    static async Task<bool> HasPictureAsync(DbConnection connection, DbTransaction transaction, string identifier) =>
         Convert.ToInt64(await PromotionDatabase.ScalarAsync(connection, transaction,
             "SELECT COUNT(*) FROM picture WHERE identifier = @id", ("@id", identifier)), CultureInfo.InvariantCulture) > 0;
 
-    private static Task<int> InsertPictureAsync(DbConnection connection, DbTransaction transaction, string kind, string identifier, byte[] png) =>
+    static Task<int> InsertPictureAsync(DbConnection connection, DbTransaction transaction, string kind, string identifier, byte[] png) =>
         PromotionDatabase.ExecuteAsync(connection, transaction,
             "INSERT INTO picture (kind, identifier, png) VALUES (@kind, @id, @png) ON CONFLICT DO NOTHING",
             ("@kind", kind), ("@id", identifier), ("@png", png));

@@ -10,7 +10,7 @@ public static class PromotionServer
     /// <param name="configure">lets a caller (a test) adjust the builder before the app is built.</param>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
-        WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
@@ -32,7 +32,7 @@ public static class PromotionServer
         });
         builder.Services.Configure<FormOptions>(options =>
         {
-            FormOptions limits = FormReader.Limits();
+            var limits = FormReader.Limits();
             options.ValueCountLimit = limits.ValueCountLimit;
             options.KeyLengthLimit = limits.KeyLengthLimit;
             options.ValueLengthLimit = limits.ValueLengthLimit;
@@ -44,7 +44,7 @@ public static class PromotionServer
 
         var settings = new PromotionSettings();
         builder.Configuration.GetSection(PromotionSettings.SectionName).Bind(settings);
-        PromotionDatabase database = settings.OpenDatabase();
+        var database = settings.OpenDatabase();
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(settings.Location);
         // Through a factory, so the container closes it, after the click writer that uses it.
@@ -59,13 +59,13 @@ public static class PromotionServer
         builder.Services.AddSingleton(new DashboardEndpoint.Access(
             new AccessKey(settings.DashboardKey), new DashboardSession(settings.DashboardKey, TimeProvider.System), settings.DashboardKey.Length > 0));
 
-        WebApplication app = builder.Build();
+        var app = builder.Build();
 
         database.EnsureCreatedAsync().GetAwaiter().GetResult();
         PromotionSeeder.SeedAsync(database).GetAwaiter().GetResult();
         // Built now rather than at the first click, so its loop is running before any request.
         app.Services.GetRequiredService<ClickWriter>();
-        ILogger log = app.Logger;
+        var log = app.Logger;
         log.DatabaseInUse(database.Description);
         if (settings.GeoAccessKey.Length == 0)
             log.NoGeoAccessKey();

@@ -39,7 +39,7 @@ public sealed class PromotionSettings
     {
         if (!string.IsNullOrWhiteSpace(DatabasePath))
             return Path.GetFullPath(DatabasePath);
-        string dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "";
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "";
         if (string.IsNullOrWhiteSpace(dataHome))
             dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(dataHome, "targetkick-promotion", "promotion.db");

@@ -13,7 +13,7 @@ public sealed class PromotionStore(PromotionDatabase database)
 
     public async Task<bool> AdsEnabledAsync(string identifier)
     {
-        object? enabled = await ScalarAsync("SELECT ads_enabled FROM app WHERE identifier = @id", ("@id", identifier));
+        var enabled = await ScalarAsync("SELECT ads_enabled FROM app WHERE identifier = @id", ("@id", identifier));
         return enabled is not (null or DBNull) && Convert.ToInt64(enabled, CultureInfo.InvariantCulture) != 0;
     }
 
@@ -31,12 +31,12 @@ public sealed class PromotionStore(PromotionDatabase database)
 
     public async Task<HouseAd?> CurrentHouseAdAsync()
     {
-        await using DbConnection connection = await database.OpenAsync();
-        await using DbCommand command = PromotionDatabase.Command(connection, null, """
+        await using var connection = await database.OpenAsync();
+        await using var command = PromotionDatabase.Command(connection, null, """
             SELECT a.heading, a.identifier, a.subtitle FROM house_ad h JOIN app a ON a.identifier = h.identifier
             WHERE h.slot = 1
             """);
-        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        await using var reader = await command.ExecuteReaderAsync();
         return await reader.ReadAsync() ? new HouseAd(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
     }
 
@@ -45,13 +45,13 @@ public sealed class PromotionStore(PromotionDatabase database)
 
     public async Task<long> ClicksAsync(string kind, string identifier)
     {
-        object? clicks = await ScalarAsync("SELECT clicks FROM click_count WHERE kind = @kind AND identifier = @id", ("@kind", kind), ("@id", identifier));
+        var clicks = await ScalarAsync("SELECT clicks FROM click_count WHERE kind = @kind AND identifier = @id", ("@kind", kind), ("@id", identifier));
         return clicks is null or DBNull ? 0 : Convert.ToInt64(clicks, CultureInfo.InvariantCulture);
     }
 
-    private async Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
+    async Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
     {
-        await using DbConnection connection = await database.OpenAsync();
+        await using var connection = await database.OpenAsync();
         return await PromotionDatabase.ScalarAsync(connection, null, sql, parameters);
     }
 }

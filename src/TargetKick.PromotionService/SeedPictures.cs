@@ -12,17 +12,17 @@ public static class SeedPictures
     {
         var pixels = new byte[IconSize * IconSize * 4];
         const double corner = 24, ball = 36, centre = (IconSize - 1) / 2.0;
-        for (int y = 0; y < IconSize; y++)
+        for (var y = 0; y < IconSize; y++)
         {
-            for (int x = 0; x < IconSize; x++)
+            for (var x = 0; x < IconSize; x++)
             {
-                int i = (y * IconSize + x) * 4;
+                var i = (y * IconSize + x) * 4;
                 if (!InsideRoundedSquare(x, y, IconSize, corner))
                     continue; // transparent corner
                 double dx = x - centre, dy = y - centre;
-                bool onBall = dx * dx + dy * dy <= ball * ball;
-                bool patch = onBall && (((int)(dx + 64) / 18 + (int)(dy + 64) / 18) % 2 == 0);
-                Rgb c = onBall ? (patch ? colour.Darker() : new Rgb(250, 250, 250)) : colour;
+                var onBall = dx * dx + dy * dy <= ball * ball;
+                var patch = onBall && (((int)(dx + 64) / 18 + (int)(dy + 64) / 18) % 2 == 0);
+                var c = onBall ? (patch ? colour.Darker() : new Rgb(250, 250, 250)) : colour;
                 Put(pixels, i, c);
             }
         }
@@ -33,13 +33,13 @@ public static class SeedPictures
     public static byte[] Banner(Rgb colour)
     {
         var pixels = new byte[BannerWidth * BannerHeight * 4];
-        Rgb dark = colour.Darker();
-        for (int y = 0; y < BannerHeight; y++)
+        var dark = colour.Darker();
+        for (var y = 0; y < BannerHeight; y++)
         {
-            for (int x = 0; x < BannerWidth; x++)
+            for (var x = 0; x < BannerWidth; x++)
             {
-                double t = x / (double)(BannerWidth - 1);
-                Rgb c = Rgb.Mix(colour, dark, t);
+                var t = x / (double)(BannerWidth - 1);
+                var c = Rgb.Mix(colour, dark, t);
                 if ((x + y) / 30 % 4 == 0)
                     c = Rgb.Mix(c, new Rgb(255, 255, 255), 0.35);
                 Put(pixels, (y * BannerWidth + x) * 4, c);
@@ -48,15 +48,15 @@ public static class SeedPictures
         return PngEncoder.Encode(BannerWidth, BannerHeight, pixels);
     }
 
-    private static bool InsideRoundedSquare(int x, int y, int size, double radius)
+    static bool InsideRoundedSquare(int x, int y, int size, double radius)
     {
-        double cx = Math.Clamp(x, radius, size - 1 - radius);
-        double cy = Math.Clamp(y, radius, size - 1 - radius);
+        var cx = Math.Clamp(x, radius, size - 1 - radius);
+        var cy = Math.Clamp(y, radius, size - 1 - radius);
         double dx = x - cx, dy = y - cy;
         return dx * dx + dy * dy <= radius * radius;
     }
 
-    private static void Put(byte[] pixels, int i, Rgb c)
+    static void Put(byte[] pixels, int i, Rgb c)
     {
         pixels[i] = c.R;
         pixels[i + 1] = c.G;

@@ -6,12 +6,12 @@ namespace TargetKick.PromotionService;
 /// <summary>The embedded default: one SQLite file in write-ahead-log mode.</summary>
 public sealed class SqliteDatabase : PromotionDatabase
 {
-    private readonly string _connectionString;
+    readonly string connectionString;
 
     public SqliteDatabase(string path)
     {
         Path = path;
-        _connectionString = new SqliteConnectionStringBuilder
+        connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -25,14 +25,14 @@ public sealed class SqliteDatabase : PromotionDatabase
 
     public override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel = default)
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
         return connection;
     }
 
     protected override void PrepareStorage()
     {
-        string? folder = System.IO.Path.GetDirectoryName(Path);
+        var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
     }
@@ -48,7 +48,7 @@ public sealed class SqliteDatabase : PromotionDatabase
     /// </summary>
     public async Task<DbConnection> OpenDurableAsync()
     {
-        DbConnection connection = await OpenAsync();
+        var connection = await OpenAsync();
         await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL");
         return connection;
     }
@@ -58,7 +58,7 @@ public sealed class SqliteDatabase : PromotionDatabase
 
     public override void ReleaseFile()
     {
-        using var connection = new SqliteConnection(_connectionString);
+        using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
     }
 }

@@ -113,8 +113,11 @@ public sealed class FrameSignatureTests
         using var data = new DataFolder();
         using var game = new DesktopGame(new DesktopOptions
         {
-            DataDirectory = data.Path, Register = e => e.Scenes.Register("A", Build),
-            FixedFrameSeconds = 1.0 / 60, TargetFps = 0, FullFontBeforeFirstFrame = true,
+            DataDirectory = data.Path,
+            Register = e => e.Scenes.Register("A", Build),
+            FixedFrameSeconds = 1.0 / 60,
+            TargetFps = 0,
+            FullFontBeforeFirstFrame = true,
         });
         game.Open();
         for (var i = 0; i < 3; i++) game.Frame();

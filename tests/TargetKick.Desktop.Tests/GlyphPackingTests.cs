@@ -53,14 +53,14 @@ public sealed unsafe class GlyphPackingTests
                 Assert.True(r.X - padding >= 0 && r.Y - padding >= 0 && r.X + r.Width + padding <= atlas.Width && r.Y + r.Height + padding <= atlas.Height,
                     $"glyph {g} at {r.X},{r.Y} leaves the {atlas.Width}×{atlas.Height} atlas");
                 for (var y = (int)r.Y - padding; y < r.Y + r.Height + padding; y++)
-                for (var x = (int)r.X - padding; x < r.X + r.Width + padding; x++)
-                {
-                    Assert.True(owner[y * atlas.Width + x] == 0, $"glyphs {owner[y * atlas.Width + x] - 1} and {g} overlap at {x},{y}");
-                    owner[y * atlas.Width + x] = g + 1;
-                    var inside = x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
-                    var expected = inside ? Ink(g, (y - (int)r.Y) * sizes[g].W + (x - (int)r.X)) : (byte)0;
-                    Assert.Equal(expected, pixels[y * atlas.Width + x]);
-                }
+                    for (var x = (int)r.X - padding; x < r.X + r.Width + padding; x++)
+                    {
+                        Assert.True(owner[y * atlas.Width + x] == 0, $"glyphs {owner[y * atlas.Width + x] - 1} and {g} overlap at {x},{y}");
+                        owner[y * atlas.Width + x] = g + 1;
+                        var inside = x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
+                        var expected = inside ? Ink(g, (y - (int)r.Y) * sizes[g].W + (x - (int)r.X)) : (byte)0;
+                        Assert.Equal(expected, pixels[y * atlas.Width + x]);
+                    }
             }
         }
         finally

@@ -15,15 +15,15 @@ public sealed class ClickLoad
         ("zorvi_ads/zorviads.php", [("request", "OnClick")], PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier),
     ];
 
-    private long _sent;
-    private long _acknowledged;
-    private long _refused;
-    private long _lost;
+    long sent;
+    long acknowledged;
+    long refused;
+    long lost;
 
-    public long Sent => Interlocked.Read(ref _sent);
-    public long Acknowledged => Interlocked.Read(ref _acknowledged);
-    public long Refused => Interlocked.Read(ref _refused);
-    public long Lost => Interlocked.Read(ref _lost);
+    public long Sent => Interlocked.Read(ref sent);
+    public long Acknowledged => Interlocked.Read(ref acknowledged);
+    public long Refused => Interlocked.Read(ref refused);
+    public long Lost => Interlocked.Read(ref lost);
 
     /// <summary>Runs clients against the address until each has sent its share or the load is stopped.</summary>
     public async Task RunAsync(Uri baseAddress, int clients, int perClient, CancellationToken stop)
@@ -31,21 +31,21 @@ public sealed class ClickLoad
         using var client = new HttpClient { BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(30) };
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
-            for (int i = 0; i < perClient && !stop.IsCancellationRequested; i++)
+            for (var i = 0; i < perClient && !stop.IsCancellationRequested; i++)
             {
                 var report = Reports[(c + i) % Reports.Length];
-                Interlocked.Increment(ref _sent);
+                Interlocked.Increment(ref sent);
                 try
                 {
                     using var content = new FormUrlEncodedContent(report.Form.Select(f => KeyValuePair.Create(f.Item1, f.Item2)));
                     // Not cancelled by the stop: a report already on its way runs to its answer.
-                    using HttpResponseMessage response = await client.PostAsync(report.Path, content, CancellationToken.None);
-                    string text = await response.Content.ReadAsStringAsync(CancellationToken.None);
-                    Interlocked.Increment(ref response.StatusCode == HttpStatusCode.OK && text == "Done" ? ref _acknowledged : ref _refused);
+                    using var response = await client.PostAsync(report.Path, content, CancellationToken.None);
+                    var text = await response.Content.ReadAsStringAsync(CancellationToken.None);
+                    Interlocked.Increment(ref response.StatusCode == HttpStatusCode.OK && text == "Done" ? ref acknowledged : ref refused);
                 }
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
                 {
-                    Interlocked.Increment(ref _lost);
+                    Interlocked.Increment(ref lost);
                 }
             }
         }, CancellationToken.None)));

@@ -5,15 +5,15 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>Clicks under load: counted exactly, kept across a kill, finished on SIGTERM, shared by two instances.</summary>
 public sealed class ClickLoadTests
 {
-    private const int Clients = 32;
-    private const int PerClient = 30;
+    const int Clients = 32;
+    const int PerClient = 30;
 
     [Theory]
     [InlineData(Backend.Sqlite)]
     [InlineData(Backend.Postgres)]
     public async Task Concurrent_clicks_are_each_counted_once_in_the_totals_and_the_day(Backend backend)
     {
-        await using RunningService service = await RunningService.StartAsync(backend);
+        await using var service = await RunningService.StartAsync(backend);
         var load = new ClickLoad();
 
         await load.RunAsync(service.BaseAddress, Clients, PerClient, CancellationToken.None);
@@ -31,15 +31,15 @@ public sealed class ClickLoadTests
     [InlineData(Backend.Postgres)]
     public async Task A_killed_service_keeps_every_acknowledged_click_and_invents_none(Backend backend)
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
+        await using var database = await TestDatabase.CreateAsync(backend);
 
-        ClickLoad load = await LoadThenAsync(database, service =>
+        var load = await LoadThenAsync(database, service =>
         {
             service.Kill();
             return Task.CompletedTask;
         });
 
-        (long totals, long days) = await ClickLoad.StoredAsync(database);
+        (var totals, var days) = await ClickLoad.StoredAsync(database);
         // Reports on their way at the kill may or may not have been committed; nothing else is allowed.
         Assert.InRange(totals, load.Acknowledged, load.Acknowledged + load.Lost);
         Assert.Equal(totals, days);
@@ -51,11 +51,11 @@ public sealed class ClickLoadTests
     [InlineData(Backend.Postgres)]
     public async Task SIGTERM_answers_the_reports_in_flight_and_keeps_exactly_the_acknowledged_ones(Backend backend)
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
-        int exitCode = -1;
-        string output = "";
+        await using var database = await TestDatabase.CreateAsync(backend);
+        var exitCode = -1;
+        var output = "";
 
-        ClickLoad load = await LoadThenAsync(database, async service =>
+        var load = await LoadThenAsync(database, async service =>
         {
             exitCode = await service.TerminateAsync();
             output = service.Output;
@@ -68,9 +68,9 @@ public sealed class ClickLoadTests
     [Fact]
     public async Task Two_instances_on_one_server_count_every_click_of_both()
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(Backend.Postgres);
+        await using var database = await TestDatabase.CreateAsync(Backend.Postgres);
         // Started together, so both create and seed the fresh database at the same moment.
-        ServiceProcess[] services = await Task.WhenAll(ServiceProcess.StartAsync(database), ServiceProcess.StartAsync(database));
+        var services = await Task.WhenAll(ServiceProcess.StartAsync(database), ServiceProcess.StartAsync(database));
         var loads = new[] { new ClickLoad(), new ClickLoad() };
         try
         {
@@ -78,7 +78,7 @@ public sealed class ClickLoadTests
         }
         finally
         {
-            foreach (ServiceProcess service in services)
+            foreach (var service in services)
                 await service.DisposeAsync();
         }
 
@@ -90,12 +90,12 @@ public sealed class ClickLoadTests
     }
 
     /// <summary>Loads a service process on the database with clicks, does something to it once it has acknowledged some, then stops the load.</summary>
-    private static async Task<ClickLoad> LoadThenAsync(TestDatabase database, Func<ServiceProcess, Task> act)
+    static async Task<ClickLoad> LoadThenAsync(TestDatabase database, Func<ServiceProcess, Task> act)
     {
         var load = new ClickLoad();
-        await using ServiceProcess service = await ServiceProcess.StartAsync(database);
+        await using var service = await ServiceProcess.StartAsync(database);
         using var stop = new CancellationTokenSource();
-        Task running = load.RunAsync(service.BaseAddress, 16, int.MaxValue, stop.Token);
+        var running = load.RunAsync(service.BaseAddress, 16, int.MaxValue, stop.Token);
         await UntilAcknowledgedAsync(load, 400);
 
         await act(service);
@@ -104,7 +104,7 @@ public sealed class ClickLoadTests
         return load;
     }
 
-    private static async Task UntilAcknowledgedAsync(ClickLoad load, long count)
+    static async Task UntilAcknowledgedAsync(ClickLoad load, long count)
     {
         using var patience = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
         patience.CancelAfter(TimeSpan.FromSeconds(60));

@@ -7,10 +7,10 @@ namespace TargetKick.PromotionService.Tests;
 
 public sealed class DashboardAccessTests
 {
-    private const string Key = "maker-Key-7731";
-    private static readonly string KeyArg = $"--Promotion:DashboardKey={Key}";
+    const string Key = "maker-Key-7731";
+    static readonly string KeyArg = $"--Promotion:DashboardKey={Key}";
 
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public DateTimeOffset Now { get; set; } = now;
         public override DateTimeOffset GetUtcNow() => Now;
@@ -28,15 +28,15 @@ public sealed class DashboardAccessTests
     [InlineData(null, Key, HttpStatusCode.Unauthorized)]                     // the key itself is no session
     public async Task The_dashboard_opens_only_for_the_key_or_a_session_it_signed(string? authorization, string? cookie, HttpStatusCode expected)
     {
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, KeyArg);
+        await using var service = await RunningService.StartAsync(Backend.Sqlite, KeyArg);
         using var request = new HttpRequestMessage(HttpMethod.Get, "dashboard");
         if (authorization is not null)
             request.Headers.TryAddWithoutValidation("Authorization", authorization);
         if (cookie is not null)
             request.Headers.Add("Cookie", $"{DashboardSession.CookieName}={cookie}");
 
-        using HttpResponseMessage response = await service.Client.SendAsync(request, TestContext.Current.CancellationToken);
-        string page = await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
+        using var response = await service.Client.SendAsync(request, TestContext.Current.CancellationToken);
+        var page = await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
 
         Assert.Equal(expected, response.StatusCode);
         Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
@@ -49,18 +49,18 @@ public sealed class DashboardAccessTests
     public async Task Signing_in_sets_an_HttpOnly_cookie_that_opens_the_dashboard_and_no_key_reaches_the_log()
     {
         const string guess = "guessed-Wrong-55";
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, KeyArg,
+        await using var service = await RunningService.StartAsync(Backend.Sqlite, KeyArg,
             "--Logging:LogLevel:Default=Trace", "--Logging:LogLevel:Microsoft.AspNetCore=Trace");
         using var client = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false, UseCookies = false }) { BaseAddress = service.BaseAddress };
 
-        using HttpResponseMessage refused = await client.PostAsync("dashboard/login", Form(guess), TestContext.Current.CancellationToken);
-        using HttpResponseMessage accepted = await client.PostAsync("dashboard/login", Form(Key), TestContext.Current.CancellationToken);
+        using var refused = await client.PostAsync("dashboard/login", Form(guess), TestContext.Current.CancellationToken);
+        using var accepted = await client.PostAsync("dashboard/login", Form(Key), TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.Forbidden, refused.StatusCode);
         Assert.False(refused.Headers.Contains("Set-Cookie"));
         Assert.Equal(HttpStatusCode.Redirect, accepted.StatusCode);
         Assert.Equal("/dashboard", accepted.Headers.Location?.OriginalString);
-        string setCookie = Assert.Single(accepted.Headers.GetValues("Set-Cookie"));
+        var setCookie = Assert.Single(accepted.Headers.GetValues("Set-Cookie"));
         Assert.StartsWith(DashboardSession.CookieName + "=", setCookie, StringComparison.Ordinal);
         Assert.Contains("httponly", setCookie, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("samesite=lax", setCookie, StringComparison.OrdinalIgnoreCase);
@@ -69,7 +69,7 @@ public sealed class DashboardAccessTests
 
         using var again = new HttpRequestMessage(HttpMethod.Get, "dashboard");
         again.Headers.Add("Cookie", setCookie.Split(';')[0]);
-        using HttpResponseMessage page = await client.SendAsync(again, TestContext.Current.CancellationToken);
+        using var page = await client.SendAsync(again, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
         Assert.Equal("no-store", page.Headers.CacheControl?.ToString());
 
@@ -83,11 +83,11 @@ public sealed class DashboardAccessTests
     [InlineData("POST", "dashboard/login")]
     public async Task Without_a_configured_key_there_is_no_dashboard(string method, string path)
     {
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite);
+        await using var service = await RunningService.StartAsync(Backend.Sqlite);
         using var request = new HttpRequestMessage(new HttpMethod(method), path) { Content = method == "POST" ? Form("") : null };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "");
 
-        using HttpResponseMessage response = await service.Client.SendAsync(request, TestContext.Current.CancellationToken);
+        using var response = await service.Client.SendAsync(request, TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
@@ -116,7 +116,7 @@ public sealed class DashboardAccessTests
     {
         var clock = new FixedClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var session = new DashboardSession(Key, clock);
-        string token = session.Issue();
+        var token = session.Issue();
 
         clock.Now += DashboardSession.Lifetime - TimeSpan.FromSeconds(1);
         Assert.True(session.IsValid(token));
@@ -124,5 +124,5 @@ public sealed class DashboardAccessTests
         Assert.False(session.IsValid(token));
     }
 
-    private static FormUrlEncodedContent Form(string key) => new([KeyValuePair.Create("key", key)]);
+    static FormUrlEncodedContent Form(string key) => new([KeyValuePair.Create("key", key)]);
 }

@@ -7,10 +7,10 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>The dashboard as a real browser draws it: the bars in its picture and the numbers in its page, against the database.</summary>
 public sealed partial class DashboardPageTests
 {
-    private const string Key = "maker-Key-7731";
-    private const string Charted = "com.targetkick.keeperhero";
-    private static readonly (byte, byte, byte) HouseAd = (0xd6, 0x45, 0x3f);
-    private static readonly (byte, byte, byte) Promotion = (0x34, 0x65, 0xc4);
+    const string Key = "maker-Key-7731";
+    const string Charted = "com.targetkick.keeperhero";
+    static readonly (byte, byte, byte) HouseAd = (0xd6, 0x45, 0x3f);
+    static readonly (byte, byte, byte) Promotion = (0x34, 0x65, 0xc4);
 
     [Theory]
     [InlineData(Backend.Sqlite)]
@@ -18,8 +18,8 @@ public sealed partial class DashboardPageTests
     public async Task Chromium_draws_each_days_clicks_as_bars_and_shows_the_totals_and_country_choices_of_the_database(Backend backend)
     {
         HeadlessChromium.SkipUnlessPresent();
-        await using RunningService service = await RunningService.StartAsync(backend, $"--Promotion:DashboardKey={Key}");
-        DateOnly today = DateOnly.FromDateTime(DateTime.UtcNow);
+        await using var service = await RunningService.StartAsync(backend, $"--Promotion:DashboardKey={Key}");
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
         // Totals carry older history than the days do; one day lies just outside the thirty shown.
         await service.Database.ExecuteAsync($"""
             INSERT INTO click_count (kind, identifier, clicks) VALUES ('house_ad', '{Charted}', 577), ('promotion', '{Charted}', 33);
@@ -29,13 +29,13 @@ public sealed partial class DashboardPageTests
                 ('house_ad', '{Charted}', '{Day(today, -1)}', 40),
                 ('promotion', '{Charted}', '{Day(today, 0)}', 20);
             """);
-        string launcher = SignInPage(service);
+        var launcher = SignInPage(service);
         try
         {
-            PngPixels picture = PngPixels.Decode(await HeadlessChromium.ScreenshotAsync(new Uri(launcher).AbsoluteUri, 1000, 2400));
-            string page = await HeadlessChromium.DumpDomAsync(new Uri(launcher).AbsoluteUri);
+            var picture = PngPixels.Decode(await HeadlessChromium.ScreenshotAsync(new Uri(launcher).AbsoluteUri, 1000, 2400));
+            var page = await HeadlessChromium.DumpDomAsync(new Uri(launcher).AbsoluteUri);
 
-            long axis = DashboardPage.NiceCeiling(40);
+            var axis = DashboardPage.NiceCeiling(40);
             var red = Bars(picture, HouseAd);
             var blue = Bars(picture, Promotion);
             Assert.Equal([Height(10, axis), Height(40, axis)], red.Select(b => b.Height));
@@ -68,16 +68,16 @@ public sealed partial class DashboardPageTests
         Assert.Equal(axis, DashboardPage.NiceCeiling(tallest));
     }
 
-    private static async Task AssertNumbersMatchAsync(string page, TestDatabase database, DateOnly today)
+    static async Task AssertNumbersMatchAsync(string page, TestDatabase database, DateOnly today)
     {
         var shown = AppRow().Matches(page).ToDictionary(
             row => row.Groups["app"].Value,
             row => CountCell().Matches(row.Groups["cells"].Value).ToDictionary(m => m.Groups["what"].Value, m => long.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(await database.LongAsync("SELECT COUNT(*) FROM app"), shown.Count);
-        string window = $"day >= '{Day(today, 1 - DashboardData.Days)}' AND day <= '{Day(today, 0)}'";
-        foreach ((string app, Dictionary<string, long> cells) in shown)
+        var window = $"day >= '{Day(today, 1 - DashboardData.Days)}' AND day <= '{Day(today, 0)}'";
+        foreach ((var app, var cells) in shown)
         {
-            foreach (string kind in new[] { PromotionStore.HouseAdClick, PromotionStore.PromotionClick })
+            foreach (var kind in new[] { PromotionStore.HouseAdClick, PromotionStore.PromotionClick })
             {
                 Assert.Equal(await database.LongAsync($"SELECT SUM(clicks) FROM click_count WHERE kind = '{kind}' AND identifier = '{app}'"), cells[kind]);
                 Assert.Equal(await database.LongAsync($"SELECT SUM(clicks) FROM click_day WHERE kind = '{kind}' AND identifier = '{app}' AND {window}"), cells[kind + "_days"]);
@@ -88,7 +88,7 @@ public sealed partial class DashboardPageTests
 
         var countries = CountryRow().Matches(page).ToDictionary(m => m.Groups["country"].Value, m => m.Groups["shown"].Value);
         Assert.Equal(await database.LongAsync("SELECT COUNT(DISTINCT country) FROM country_choice"), countries.Count);
-        foreach ((string country, string heading) in countries)
+        foreach ((var country, var heading) in countries)
         {
             Assert.Equal(1, await database.LongAsync($"""
                 SELECT COUNT(*) FROM country_choice c JOIN app a ON a.identifier = c.identifier
@@ -103,13 +103,13 @@ public sealed partial class DashboardPageTests
     /// Bars of exactly the colour, left to right: runs of a bar's width of columns that all hold the same
     /// unbroken stretch of it (the legend's round keys have no such run).
     /// </summary>
-    private static List<(int X, int Width, int Height, int Bottom)> Bars(PngPixels picture, (byte, byte, byte) colour)
+    static List<(int X, int Width, int Height, int Bottom)> Bars(PngPixels picture, (byte, byte, byte) colour)
     {
         var columns = new (int Top, int Bottom)?[picture.Width];
-        for (int x = 0; x < picture.Width; x++)
+        for (var x = 0; x < picture.Width; x++)
         {
             int top = -1, bottom = -1, count = 0;
-            for (int y = 0; y < picture.Height; y++)
+            for (var y = 0; y < picture.Height; y++)
             {
                 if (picture.At(x, y) != colour)
                     continue;
@@ -122,14 +122,14 @@ public sealed partial class DashboardPageTests
                 columns[x] = (top, bottom);
         }
         var bars = new List<(int, int, int, int)>();
-        for (int x = 0; x < picture.Width;)
+        for (var x = 0; x < picture.Width;)
         {
             if (columns[x] is not { } first)
             {
                 x++;
                 continue;
             }
-            int end = x;
+            var end = x;
             while (end + 1 < picture.Width && columns[end + 1] == first)
                 end++;
             if (end - x + 1 == DashboardPage.BarWidth)
@@ -139,17 +139,17 @@ public sealed partial class DashboardPageTests
         return bars;
     }
 
-    private static int Height(long clicks, long axis) => (int)Math.Round(clicks * (double)DashboardPage.PlotHeight / axis);
+    static int Height(long clicks, long axis) => (int)Math.Round(clicks * (double)DashboardPage.PlotHeight / axis);
 
-    private static string Day(DateOnly today, int offset) => today.AddDays(offset).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    static string Day(DateOnly today, int offset) => today.AddDays(offset).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A local page that posts the key to the sign-in form as a person would, so the browser gets the
     /// session cookie and follows the redirect to the dashboard. The dashboard itself runs no script.
     /// </summary>
-    private static string SignInPage(RunningService service)
+    static string SignInPage(RunningService service)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"promotion-sign-in-{Guid.NewGuid():N}.html");
+        var path = Path.Combine(Path.GetTempPath(), $"promotion-sign-in-{Guid.NewGuid():N}.html");
         File.WriteAllText(path, $"""
             <!DOCTYPE html><html><body>
             <form method="post" action="{service.BaseAddress}dashboard/login"><input name="key" value="{Key}"></form>

@@ -6,7 +6,7 @@ namespace TargetKick.PromotionService.Tests;
 
 public sealed class GeoEndpointTests
 {
-    private static readonly string[] CountryKeys =
+    static readonly string[] CountryKeys =
     [
         "businessName", "businessWebsite", "city", "continent", "country", "countryCode", "ipName", "ipType",
         "isp", "lat", "lon", "org", "query", "region", "status",
@@ -15,17 +15,17 @@ public sealed class GeoEndpointTests
     [Fact]
     public async Task The_development_key_gets_the_fifteen_text_members()
     {
-        await using RunningService service = await RunningService.StartAsync();
+        await using var service = await RunningService.StartAsync();
 
-        using HttpResponseMessage response = await service.Client.GetAsync(
+        using var response = await service.Client.GetAsync(
             $"geo/json/?key={PromotionSettings.DevelopmentGeoAccessKey}", TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
-        JsonProperty[] members = body.RootElement.EnumerateObject().ToArray();
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        var members = body.RootElement.EnumerateObject().ToArray();
         Assert.Equal(CountryKeys, members.Select(m => m.Name));
         Assert.All(members, m => Assert.Equal(JsonValueKind.String, m.Value.ValueKind));
-        JsonElement root = body.RootElement;
+        var root = body.RootElement;
         Assert.Equal("Lisbon", root.GetProperty("city").GetString());
         Assert.Equal("Europe", root.GetProperty("continent").GetString());
         Assert.Equal("Portugal", root.GetProperty("country").GetString());
@@ -44,21 +44,21 @@ public sealed class GeoEndpointTests
     [InlineData("geo/json/?key=secretkey9", HttpStatusCode.OK)]
     public async Task The_configured_key_is_required(string path, HttpStatusCode expected)
     {
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=secretkey9");
+        await using var service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=secretkey9");
 
-        using HttpResponseMessage response = await service.Client.GetAsync(path, TestContext.Current.CancellationToken);
+        using var response = await service.Client.GetAsync(path, TestContext.Current.CancellationToken);
 
         Assert.Equal(expected, response.StatusCode);
-        using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
         Assert.Equal(expected == HttpStatusCode.OK ? "success" : "fail", body.RootElement.GetProperty("status").GetString());
     }
 
     [Fact]
     public async Task An_empty_configured_key_refuses_everyone()
     {
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=");
+        await using var service = await RunningService.StartAsync(Backend.Sqlite, "--Promotion:GeoAccessKey=");
 
-        using HttpResponseMessage response = await service.Client.GetAsync("geo/json/?key=anything", TestContext.Current.CancellationToken);
+        using var response = await service.Client.GetAsync("geo/json/?key=anything", TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.Forbidden, response.StatusCode);
     }
@@ -68,11 +68,11 @@ public sealed class GeoEndpointTests
     {
         const string configured = "keepThis0Secret";
         const string presented = "guessedWrong77";
-        await using RunningService service = await RunningService.StartAsync(Backend.Sqlite,
+        await using var service = await RunningService.StartAsync(Backend.Sqlite,
             $"--Promotion:GeoAccessKey={configured}", "--Logging:LogLevel:Default=Trace", "--Logging:LogLevel:Microsoft.AspNetCore=Trace");
 
-        using HttpResponseMessage good = await service.Client.GetAsync($"geo/json/?key={configured}", TestContext.Current.CancellationToken);
-        using HttpResponseMessage bad = await service.Client.GetAsync($"geo/json/?key={presented}", TestContext.Current.CancellationToken);
+        using var good = await service.Client.GetAsync($"geo/json/?key={configured}", TestContext.Current.CancellationToken);
+        using var bad = await service.Client.GetAsync($"geo/json/?key={presented}", TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.OK, good.StatusCode);
         Assert.Equal(HttpStatusCode.Forbidden, bad.StatusCode);

@@ -10,7 +10,7 @@ namespace TargetKick.PromotionService.Tests;
 public static class HeadlessChromium
 {
     public const string RequiredVariable = "TARGETKICK_REQUIRE_CHROMIUM";
-    private const string Program = "/usr/bin/chromium";
+    const string Program = "/usr/bin/chromium";
 
     public static void SkipUnlessPresent()
     {
@@ -24,10 +24,10 @@ public static class HeadlessChromium
     /// <summary>Opens the page, lets it settle and returns the whole window as a PNG.</summary>
     public static async Task<byte[]> ScreenshotAsync(string url, int width, int height)
     {
-        string folder = Directory.CreateTempSubdirectory("promotion-chromium-").FullName;
+        var folder = Directory.CreateTempSubdirectory("promotion-chromium-").FullName;
         try
         {
-            string shot = Path.Combine(folder, "shot.png");
+            var shot = Path.Combine(folder, "shot.png");
             await RunAsync(folder, url, $"--window-size={width},{height}", "--force-device-scale-factor=1", "--hide-scrollbars", $"--screenshot={shot}");
             return await File.ReadAllBytesAsync(shot, TestContext.Current.CancellationToken);
         }
@@ -40,7 +40,7 @@ public static class HeadlessChromium
     /// <summary>Opens the page and returns its document as the browser built it.</summary>
     public static async Task<string> DumpDomAsync(string url)
     {
-        string folder = Directory.CreateTempSubdirectory("promotion-chromium-").FullName;
+        var folder = Directory.CreateTempSubdirectory("promotion-chromium-").FullName;
         try
         {
             return await RunAsync(folder, url, "--dump-dom");
@@ -51,7 +51,7 @@ public static class HeadlessChromium
         }
     }
 
-    private static async Task<string> RunAsync(string folder, string url, params string[] extra)
+    static async Task<string> RunAsync(string folder, string url, params string[] extra)
     {
         var start = new ProcessStartInfo(Program)
         {
@@ -64,11 +64,11 @@ public static class HeadlessChromium
             "--disable-sync", $"--user-data-dir={Path.Combine(folder, "profile")}", "--virtual-time-budget=5000",
             .. geteuid() == 0 ? ["--no-sandbox"] : Array.Empty<string>(), .. extra, url,
         ];
-        foreach (string arg in args)
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         using var patience = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
         patience.CancelAfter(TimeSpan.FromSeconds(90));
         try
@@ -85,5 +85,5 @@ public static class HeadlessChromium
     }
 
     [DllImport("libc")]
-    private static extern uint geteuid();
+    static extern uint geteuid();
 }

@@ -9,9 +9,9 @@ public sealed class HealthEndpointTests
     [InlineData(Backend.Postgres)]
     public async Task Health_is_OK_while_the_database_answers(Backend backend)
     {
-        await using RunningService service = await RunningService.StartAsync(backend);
+        await using var service = await RunningService.StartAsync(backend);
 
-        using HttpResponseMessage response = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
+        using var response = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("OK", await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
@@ -21,12 +21,12 @@ public sealed class HealthEndpointTests
     public async Task Once_the_database_is_gone_health_and_every_question_answer_503_with_one_log_line()
     {
         await using var database = (PostgresTestDatabase)await TestDatabase.CreateAsync(Backend.Postgres);
-        await using RunningService service = await RunningService.StartOnAsync(database);
+        await using var service = await RunningService.StartOnAsync(database);
 
         await database.DropAsync();
-        using HttpResponseMessage health = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
-        using HttpResponseMessage picture = await service.Client.GetAsync("cp/icons/com.targetkick.game.png", TestContext.Current.CancellationToken);
-        using HttpResponseMessage again = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
+        using var health = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
+        using var picture = await service.Client.GetAsync("cp/icons/com.targetkick.game.png", TestContext.Current.CancellationToken);
+        using var again = await service.Client.GetAsync("health", TestContext.Current.CancellationToken);
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
         Assert.Equal("The database cannot be reached.", await health.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));

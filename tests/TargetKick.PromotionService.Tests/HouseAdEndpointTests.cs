@@ -9,19 +9,19 @@ public sealed class HouseAdEndpointTestsOnPostgres(PostgresServiceFixture fixtur
 
 public abstract class HouseAdEndpointTests(ServiceFixture fixture)
 {
-    private const string HouseAd = "zorvi_ads/zorviads.php";
-    private RunningService Service => fixture.Service;
+    const string HouseAd = "zorvi_ads/zorviads.php";
+    RunningService Service => fixture.Service;
 
     [Fact]
     public async Task New_request_answers_heading_identifier_and_subtitle_joined_by_dollars()
     {
-        string reply = await Service.PostFormTextAsync(HouseAd, ("request", "NewRequest"));
+        var reply = await Service.PostFormTextAsync(HouseAd, ("request", "NewRequest"));
 
         Assert.Equal("Penalty Duel$com.targetkick.penaltyduel$Beat the keeper in sudden death", reply);
         // The advertised app's pictures are there under the identifier the reply names.
-        string identifier = reply.Split('$')[1];
-        using HttpResponseMessage icon = await Service.Client.GetAsync($"cp/icons/{identifier}.png", TestContext.Current.CancellationToken);
-        using HttpResponseMessage banner = await Service.Client.GetAsync($"zorvi_ads/app_banners/{identifier}.png", TestContext.Current.CancellationToken);
+        var identifier = reply.Split('$')[1];
+        using var icon = await Service.Client.GetAsync($"cp/icons/{identifier}.png", TestContext.Current.CancellationToken);
+        using var banner = await Service.Client.GetAsync($"zorvi_ads/app_banners/{identifier}.png", TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.OK, icon.StatusCode);
         Assert.Equal(HttpStatusCode.OK, banner.StatusCode);
     }
@@ -29,7 +29,7 @@ public abstract class HouseAdEndpointTests(ServiceFixture fixture)
     [Fact]
     public async Task On_click_counts_a_click_for_the_advertised_app_and_nothing_for_others()
     {
-        long before = await Service.Store.ClicksAsync(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier);
+        var before = await Service.Store.ClicksAsync(PromotionStore.HouseAdClick, SeedCatalog.HouseAdIdentifier);
 
         await Service.PostFormTextAsync(HouseAd, ("request", "OnClick"));
         await Service.PostFormTextAsync(HouseAd, ("request", "OnClick"));
@@ -44,7 +44,7 @@ public abstract class HouseAdEndpointTests(ServiceFixture fixture)
     [InlineData("")]
     public async Task Unknown_requests_are_refused_with_400(string request)
     {
-        using HttpResponseMessage response = await Service.PostFormAsync(HouseAd, ("request", request));
+        using var response = await Service.PostFormAsync(HouseAd, ("request", request));
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 }

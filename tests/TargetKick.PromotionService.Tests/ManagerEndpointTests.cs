@@ -10,14 +10,14 @@ public sealed class ManagerEndpointTestsOnPostgres(PostgresServiceFixture fixtur
 
 public abstract class ManagerEndpointTests(ServiceFixture fixture)
 {
-    private const string Manager = "cp/cp_manager.php";
-    private RunningService Service => fixture.Service;
+    const string Manager = "cp/cp_manager.php";
+    RunningService Service => fixture.Service;
 
     // One character past the longest identifier the service holds.
-    private const string LongIdentifier =
+    const string LongIdentifier =
         "com.targetkick.aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa";
 
-    private static async Task<long> ClickRowsAsync(TestDatabase database) =>
+    static async Task<long> ClickRowsAsync(TestDatabase database) =>
         await database.LongAsync("SELECT COUNT(*) FROM click_count") + await database.LongAsync("SELECT COUNT(*) FROM click_day");
 
     [Theory]
@@ -28,7 +28,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData("", "No")]
     public async Task Ads_status_is_Yes_only_for_a_known_app_with_ads_enabled(string identifier, string expected)
     {
-        string reply = await Service.PostFormTextAsync(Manager, ("request", "AdsStatus"), ("identifier", identifier));
+        var reply = await Service.PostFormTextAsync(Manager, ("request", "AdsStatus"), ("identifier", identifier));
         Assert.Equal(expected, reply);
     }
 
@@ -43,7 +43,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData("com.targetkick.freekickpro", "", "com.targetkick.penaltyduel")]         // default list minus the caller
     public async Task New_request_answers_the_country_choice_and_never_the_caller(string requester, string country, string expected)
     {
-        string reply = await Service.PostFormTextAsync(Manager,
+        var reply = await Service.PostFormTextAsync(Manager,
             ("request", "NewRequest"), ("identifier", requester), ("city", "Somewhere"), ("country", country),
             ("region", "Europe"), ("platform", "Android"), ("Lon", "-9.1"), ("Lat", "38.7"));
         Assert.Equal(expected, reply);
@@ -52,10 +52,10 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [Fact]
     public async Task New_request_answers_No_when_no_list_names_another_app()
     {
-        await using RunningService service = await RunningService.StartAsync(fixture.Backend);
+        await using var service = await RunningService.StartAsync(fixture.Backend);
         await service.Database.ExecuteAsync("DELETE FROM country_choice WHERE identifier <> 'com.targetkick.game'");
 
-        string reply = await service.PostFormTextAsync(Manager,
+        var reply = await service.PostFormTextAsync(Manager,
             ("request", "NewRequest"), ("identifier", "com.targetkick.game"), ("country", "Portugal"));
         Assert.Equal("No", reply);
     }
@@ -63,14 +63,14 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [Fact]
     public async Task Click_updates_are_counted_per_identifier_and_survive_a_restart()
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(fixture.Backend);
-        RunningService first = await RunningService.StartOnAsync(database);
-        for (int i = 0; i < 3; i++)
+        await using var database = await TestDatabase.CreateAsync(fixture.Backend);
+        var first = await RunningService.StartOnAsync(database);
+        for (var i = 0; i < 3; i++)
             Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.game")));
         Assert.Equal("Done", await first.PostFormTextAsync(Manager, ("request", "ClickUpdate"), ("identifier", "com.targetkick.keeperhero")));
         await first.StopAsync();
 
-        await using RunningService second = await RunningService.StartOnAsync(database);
+        await using var second = await RunningService.StartOnAsync(database);
         Assert.Equal(3, await second.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.game"));
         Assert.Equal(1, await second.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.keeperhero"));
         Assert.Equal(0, await second.Store.ClicksAsync(PromotionStore.HouseAdClick, "com.targetkick.game"));
@@ -82,7 +82,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData("other", "AdsStatus")]     // no request field at all
     public async Task Unknown_requests_are_refused_with_400(string key, string value)
     {
-        using HttpResponseMessage response = await Service.PostFormAsync(Manager, (key, value), ("identifier", "com.targetkick.game"));
+        using var response = await Service.PostFormAsync(Manager, (key, value), ("identifier", "com.targetkick.game"));
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
@@ -95,10 +95,10 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData(LongIdentifier, HttpStatusCode.BadRequest)]
     public async Task A_click_update_for_no_known_app_is_refused_and_writes_nothing(string? identifier, HttpStatusCode expected)
     {
-        await using RunningService service = await RunningService.StartAsync(fixture.Backend);
+        await using var service = await RunningService.StartAsync(fixture.Backend);
         (string, string)[] fields = identifier is null ? [("request", "ClickUpdate")] : [("request", "ClickUpdate"), ("identifier", identifier)];
 
-        using HttpResponseMessage response = await service.PostFormAsync(Manager, fields);
+        using var response = await service.PostFormAsync(Manager, fields);
 
         Assert.Equal(expected, response.StatusCode);
         Assert.Equal(0, await ClickRowsAsync(service.Database));
@@ -107,9 +107,9 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [Fact]
     public async Task An_identifier_over_the_length_limit_is_refused_by_every_request()
     {
-        foreach (string request in new[] { "AdsStatus", "NewRequest" })
+        foreach (var request in new[] { "AdsStatus", "NewRequest" })
         {
-            using HttpResponseMessage response = await Service.PostFormAsync(Manager, ("request", request), ("identifier", LongIdentifier));
+            using var response = await Service.PostFormAsync(Manager, ("request", request), ("identifier", LongIdentifier));
             Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         }
     }
@@ -121,7 +121,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     public async Task A_malformed_form_is_refused_with_400(string body)
     {
         using var content = new StringContent(body, System.Text.Encoding.ASCII, "application/x-www-form-urlencoded");
-        using HttpResponseMessage response = await Service.Client.PostAsync(Manager, content, TestContext.Current.CancellationToken);
+        using var response = await Service.Client.PostAsync(Manager, content, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
@@ -129,7 +129,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     public async Task A_body_that_is_not_a_form_is_refused()
     {
         using var content = new StringContent("request=AdsStatus&identifier=com.targetkick.game", System.Text.Encoding.UTF8, "text/plain");
-        using HttpResponseMessage response = await Service.Client.PostAsync(Manager, content, TestContext.Current.CancellationToken);
+        using var response = await Service.Client.PostAsync(Manager, content, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, response.StatusCode);
     }
 
@@ -138,7 +138,7 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     [InlineData(200 * 1024)]
     public async Task An_oversized_form_is_refused_with_413(int padding)
     {
-        using HttpResponseMessage response = await Service.PostFormAsync(Manager,
+        using var response = await Service.PostFormAsync(Manager,
             ("request", "AdsStatus"), ("identifier", "com.targetkick.game"), ("pad", new string('x', padding)));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
@@ -149,14 +149,14 @@ public abstract class ManagerEndpointTests(ServiceFixture fixture)
     public async Task A_form_over_its_field_limits_is_refused_with_413(int fields, int keyLength)
     {
         var form = Enumerable.Range(0, fields).Select(i => (i.ToString("D" + keyLength, CultureInfo.InvariantCulture), "x")).Prepend(("request", "AdsStatus")).ToArray();
-        using HttpResponseMessage response = await Service.PostFormAsync(Manager, form);
+        using var response = await Service.PostFormAsync(Manager, form);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
 
     [Fact]
     public async Task A_form_just_under_the_cap_is_answered()
     {
-        string reply = await Service.PostFormTextAsync(Manager,
+        var reply = await Service.PostFormTextAsync(Manager,
             ("request", "AdsStatus"), ("identifier", "com.targetkick.game"), ("pad", new string('x', 15 * 1024)));
         Assert.Equal("Yes", reply);
     }

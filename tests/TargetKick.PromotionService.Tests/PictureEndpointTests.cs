@@ -11,7 +11,7 @@ public sealed class PictureEndpointTestsOnPostgres(PostgresServiceFixture fixtur
 
 public abstract class PictureEndpointTests(ServiceFixture fixture)
 {
-    private RunningService Service => fixture.Service;
+    RunningService Service => fixture.Service;
 
     [Theory]
     [InlineData("cp/icons/", 128, 128)]
@@ -19,12 +19,12 @@ public abstract class PictureEndpointTests(ServiceFixture fixture)
     public async Task Every_seeded_app_has_its_own_png_picture_of_the_folder_size(string folder, int width, int height)
     {
         var seen = new HashSet<string>();
-        foreach (SeedCatalog.App app in SeedCatalog.Apps)
+        foreach (var app in SeedCatalog.Apps)
         {
-            using HttpResponseMessage response = await Service.Client.GetAsync($"{folder}{app.Identifier}.png", TestContext.Current.CancellationToken);
+            using var response = await Service.Client.GetAsync($"{folder}{app.Identifier}.png", TestContext.Current.CancellationToken);
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
             Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
-            byte[] png = await response.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken);
+            var png = await response.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken);
 
             Assert.Equal(width, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
             Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
@@ -46,14 +46,14 @@ public abstract class PictureEndpointTests(ServiceFixture fixture)
     [InlineData("zorvi_ads/app_banners/%2E%2E%2Fprivate.png")]
     public async Task Unknown_or_malformed_picture_names_are_404(string path)
     {
-        using HttpResponseMessage response = await Service.Client.GetAsync(path, TestContext.Current.CancellationToken);
+        using var response = await Service.Client.GetAsync(path, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
     [Fact]
     public async Task A_nul_in_the_name_is_refused_before_any_lookup()
     {
-        using HttpResponseMessage response = await Service.Client.GetAsync("cp/icons/com.targetkick.game%00.png", TestContext.Current.CancellationToken);
+        using var response = await Service.Client.GetAsync("cp/icons/com.targetkick.game%00.png", TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
@@ -64,10 +64,10 @@ public abstract class PictureEndpointTests(ServiceFixture fixture)
         using var client = new System.Net.Sockets.TcpClient();
         await client.ConnectAsync(Service.BaseAddress.Host, Service.BaseAddress.Port, TestContext.Current.CancellationToken);
         await using var stream = client.GetStream();
-        byte[] request = System.Text.Encoding.ASCII.GetBytes("GET /cp/icons/../../promotion.db HTTP/1.1\r\nHost: localhost\r\nConnection: close\r\n\r\n");
+        var request = System.Text.Encoding.ASCII.GetBytes("GET /cp/icons/../../promotion.db HTTP/1.1\r\nHost: localhost\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(request, TestContext.Current.CancellationToken);
         using var reader = new StreamReader(stream);
-        string? statusLine = await reader.ReadLineAsync(TestContext.Current.CancellationToken);
+        var statusLine = await reader.ReadLineAsync(TestContext.Current.CancellationToken);
         Assert.Equal("HTTP/1.1 404 Not Found", statusLine);
     }
 }

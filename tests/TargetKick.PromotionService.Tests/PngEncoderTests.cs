@@ -15,18 +15,18 @@ public sealed class PngEncoderTests
         var pixels = new byte[width * height * 4];
         new Random(width * 31 + height).NextBytes(pixels);
 
-        byte[] png = PngEncoder.Encode(width, height, pixels);
+        var png = PngEncoder.Encode(width, height, pixels);
 
         Assert.Equal([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A], png[..8]);
-        byte[] idat = Chunk(png, "IDAT");
+        var idat = Chunk(png, "IDAT");
         using var inflated = new MemoryStream();
         using (var zlib = new ZLibStream(new MemoryStream(idat), CompressionMode.Decompress))
             zlib.CopyTo(inflated);
-        byte[] rows = inflated.ToArray();
+        var rows = inflated.ToArray();
         Assert.Equal(height * (1 + width * 4), rows.Length);
-        for (int y = 0; y < height; y++)
+        for (var y = 0; y < height; y++)
         {
-            int start = y * (1 + width * 4);
+            var start = y * (1 + width * 4);
             Assert.Equal(0, rows[start]);
             Assert.Equal(pixels.AsSpan(y * width * 4, width * 4).ToArray(), rows.AsSpan(start + 1, width * 4).ToArray());
         }
@@ -40,13 +40,13 @@ public sealed class PngEncoderTests
         Assert.Throws<ArgumentOutOfRangeException>(() => PngEncoder.Encode(0, 2, []));
     }
 
-    private static byte[] Chunk(byte[] png, string type)
+    static byte[] Chunk(byte[] png, string type)
     {
-        int at = 8;
+        var at = 8;
         while (at < png.Length)
         {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            string name = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            var name = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
             if (name == type)
                 return png.AsSpan(at + 8, length).ToArray();
             at += 12 + length;

@@ -6,13 +6,13 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>Reads the 8-bit RGB or RGBA, non-interlaced PNG files a browser's screenshot writes.</summary>
 public sealed class PngPixels
 {
-    private readonly byte[] _rgb;
+    readonly byte[] rgb;
 
-    private PngPixels(int width, int height, byte[] rgb)
+    PngPixels(int width, int height, byte[] rgb)
     {
         Width = width;
         Height = height;
-        _rgb = rgb;
+        this.rgb = rgb;
     }
 
     public int Width { get; }
@@ -20,18 +20,18 @@ public sealed class PngPixels
 
     public (byte R, byte G, byte B) At(int x, int y)
     {
-        int i = (y * Width + x) * 3;
-        return (_rgb[i], _rgb[i + 1], _rgb[i + 2]);
+        var i = (y * Width + x) * 3;
+        return (rgb[i], rgb[i + 1], rgb[i + 2]);
     }
 
     public static PngPixels Decode(byte[] png)
     {
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
-        for (int at = 8; at < png.Length;)
+        for (var at = 8; at < png.Length;)
         {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            string type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
             ReadOnlySpan<byte> data = png.AsSpan(at + 8, length);
             if (type == "IHDR")
             {
@@ -57,17 +57,17 @@ public sealed class PngPixels
         idat.Position = 0;
         using (var zlib = new ZLibStream(idat, CompressionMode.Decompress))
             zlib.CopyTo(inflated);
-        byte[] raw = inflated.ToArray();
+        var raw = inflated.ToArray();
 
-        int stride = width * channels;
+        var stride = width * channels;
         var previous = new byte[stride];
         var row = new byte[stride];
         var rgb = new byte[width * height * 3];
-        for (int y = 0; y < height; y++)
+        for (var y = 0; y < height; y++)
         {
-            int start = y * (stride + 1);
-            byte filter = raw[start];
-            for (int i = 0; i < stride; i++)
+            var start = y * (stride + 1);
+            var filter = raw[start];
+            for (var i = 0; i < stride; i++)
             {
                 int left = i >= channels ? row[i - channels] : 0, up = previous[i], upLeft = i >= channels ? previous[i - channels] : 0;
                 int value = raw[start + 1 + i];
@@ -81,14 +81,14 @@ public sealed class PngPixels
                     _ => throw new InvalidDataException($"Unknown row filter {filter}."),
                 });
             }
-            for (int x = 0; x < width; x++)
+            for (var x = 0; x < width; x++)
                 Array.Copy(row, x * channels, rgb, (y * width + x) * 3, 3);
             (previous, row) = (row, previous);
         }
         return new PngPixels(width, height, rgb);
     }
 
-    private static int Paeth(int a, int b, int c)
+    static int Paeth(int a, int b, int c)
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;

@@ -8,14 +8,14 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>The real service on a free loopback port, inside the test process, with a database of its own.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
-    private readonly WebApplication _app;
-    private readonly bool _ownsDatabase;
-    private bool _stopped;
+    readonly WebApplication app;
+    readonly bool ownsDatabase;
+    bool stopped;
 
-    private RunningService(WebApplication app, TestDatabase database, bool ownsDatabase, CapturedLog log)
+    RunningService(WebApplication app, TestDatabase database, bool ownsDatabase, CapturedLog log)
     {
-        _app = app;
-        _ownsDatabase = ownsDatabase;
+        this.app = app;
+        this.ownsDatabase = ownsDatabase;
         Database = database;
         Log = log;
         BaseAddress = new Uri(app.Urls.First() + "/");
@@ -39,11 +39,11 @@ public sealed class RunningService : IAsyncDisposable
     public static Task<RunningService> StartOnAsync(TestDatabase database, params string[] extraArgs) =>
         StartAsync(database, ownsDatabase: false, extraArgs);
 
-    private static async Task<RunningService> StartAsync(TestDatabase database, bool ownsDatabase, string[] extraArgs)
+    static async Task<RunningService> StartAsync(TestDatabase database, bool ownsDatabase, string[] extraArgs)
     {
         string[] args = ["--urls=http://127.0.0.1:0", .. database.Args, .. extraArgs];
         var log = new CapturedLog();
-        WebApplication app = PromotionServer.Build(args, builder =>
+        var app = PromotionServer.Build(args, builder =>
         {
             builder.Logging.ClearProviders();
             builder.Logging.SetMinimumLevel(LogLevel.Trace);
@@ -59,7 +59,7 @@ public sealed class RunningService : IAsyncDisposable
 
     public async Task<string> PostFormTextAsync(string path, params (string Key, string Value)[] fields)
     {
-        using HttpResponseMessage response = await PostFormAsync(path, fields);
+        using var response = await PostFormAsync(path, fields);
         response.EnsureSuccessStatusCode();
         return await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
     }
@@ -67,19 +67,19 @@ public sealed class RunningService : IAsyncDisposable
     /// <summary>Stops the service but keeps its database, for a restart on the same data.</summary>
     public async Task StopAsync()
     {
-        if (_stopped)
+        if (stopped)
             return;
-        _stopped = true;
+        stopped = true;
         Client.Dispose();
-        await _app.StopAsync(TestContext.Current.CancellationToken);
-        await _app.DisposeAsync();
+        await app.StopAsync(TestContext.Current.CancellationToken);
+        await app.DisposeAsync();
         Database.Database.ReleaseFile();
     }
 
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
-        if (_ownsDatabase)
+        if (ownsDatabase)
             await Database.DisposeAsync();
     }
 }
@@ -87,15 +87,15 @@ public sealed class RunningService : IAsyncDisposable
 /// <summary>Every log line the service writes, with its category.</summary>
 public sealed class CapturedLog : ILoggerProvider
 {
-    private readonly ConcurrentQueue<string> _lines = new();
+    readonly ConcurrentQueue<string> lines = new();
 
-    public IReadOnlyCollection<string> Lines => _lines;
+    public IReadOnlyCollection<string> Lines => lines;
 
-    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, _lines);
+    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, lines);
 
     public void Dispose() { }
 
-    private sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
+    sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
         public bool IsEnabled(LogLevel logLevel) => true;

@@ -5,20 +5,20 @@ namespace TargetKick.PromotionService.Tests;
 
 public sealed class SeedingTests
 {
-    private static readonly string[] Tables = ["app", "picture", "country_choice", "house_ad", "click_count", "click_day", "schema_version"];
+    static readonly string[] Tables = ["app", "picture", "country_choice", "house_ad", "click_count", "click_day", "schema_version"];
 
     [Theory]
     [InlineData(Backend.Sqlite)]
     [InlineData(Backend.Postgres)]
     public async Task Starting_twice_on_one_database_keeps_one_copy_of_everything_and_the_counts(Backend backend)
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
-        RunningService first = await RunningService.StartOnAsync(database);
+        await using var database = await TestDatabase.CreateAsync(backend);
+        var first = await RunningService.StartOnAsync(database);
         await first.PostFormTextAsync("cp/cp_manager.php", ("request", "ClickUpdate"), ("identifier", "com.targetkick.game"));
-        Dictionary<string, long> afterFirst = await RowCountsAsync(database);
+        var afterFirst = await RowCountsAsync(database);
         await first.StopAsync();
 
-        await using RunningService second = await RunningService.StartOnAsync(database);
+        await using var second = await RunningService.StartOnAsync(database);
         await database.Database.EnsureCreatedAsync();
         await PromotionSeeder.SeedAsync(database.Database);
 
@@ -35,7 +35,7 @@ public sealed class SeedingTests
     [InlineData(Backend.Postgres)]
     public async Task Seeding_keeps_an_operator_change_to_an_existing_row(Backend backend)
     {
-        await using TestDatabase database = await TestDatabase.CreateAsync(backend);
+        await using var database = await TestDatabase.CreateAsync(backend);
         await database.Database.EnsureCreatedAsync();
         await PromotionSeeder.SeedAsync(database.Database);
         await database.ExecuteAsync("UPDATE app SET ads_enabled = 0 WHERE identifier = 'com.targetkick.game'");
@@ -54,7 +54,7 @@ public sealed class SeedingTests
         using (var connection = new SqliteConnection($"Data Source={database.Path}"))
         {
             connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
+            using var command = connection.CreateCommand();
             // The tables as the service first wrote them, with an operator's changes and clicks counted.
             command.CommandText = """
                 CREATE TABLE app (identifier TEXT PRIMARY KEY, heading TEXT NOT NULL, subtitle TEXT NOT NULL, ads_enabled INTEGER NOT NULL);
@@ -69,7 +69,7 @@ public sealed class SeedingTests
         }
         SqliteConnection.ClearAllPools();
 
-        await using RunningService service = await RunningService.StartOnAsync(database);
+        await using var service = await RunningService.StartOnAsync(database);
         Assert.Equal("Done", await service.PostFormTextAsync("cp/cp_manager.php", ("request", "ClickUpdate"), ("identifier", "com.targetkick.game")));
 
         Assert.Equal(42, await service.Store.ClicksAsync(PromotionStore.PromotionClick, "com.targetkick.game"));
@@ -79,10 +79,10 @@ public sealed class SeedingTests
         Assert.Equal(database.Database.SchemaVersion, await database.LongAsync("SELECT MAX(version) FROM schema_version"));
     }
 
-    private static async Task<Dictionary<string, long>> RowCountsAsync(TestDatabase database)
+    static async Task<Dictionary<string, long>> RowCountsAsync(TestDatabase database)
     {
         var counts = new Dictionary<string, long>();
-        foreach (string table in Tables)
+        foreach (var table in Tables)
             counts[table] = await database.LongAsync($"SELECT COUNT(*) FROM {table}"); // table names come from the list above
         return counts;
     }

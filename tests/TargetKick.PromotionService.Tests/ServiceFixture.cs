@@ -3,8 +3,8 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>One seeded service shared by the tests of a class, on the backend the class is for.</summary>
 public abstract class ServiceFixture : IAsyncLifetime
 {
-    private RunningService? _service;
-    private string? _skipped;
+    RunningService? service;
+    string? skipped;
 
     public abstract Backend Backend { get; }
 
@@ -12,9 +12,9 @@ public abstract class ServiceFixture : IAsyncLifetime
     {
         get
         {
-            if (_skipped is not null)
-                Assert.Skip(_skipped);
-            return _service!;
+            if (skipped is not null)
+                Assert.Skip(skipped);
+            return service!;
         }
     }
 
@@ -22,19 +22,19 @@ public abstract class ServiceFixture : IAsyncLifetime
     {
         try
         {
-            _service = await RunningService.StartAsync(Backend);
+            service = await RunningService.StartAsync(Backend);
         }
         catch (Xunit.Sdk.SkipException e)
         {
             // A skip raised while the fixture is built would fail the class; each test skips instead.
-            _skipped = e.Message;
+            skipped = e.Message;
         }
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (_service is not null)
-            await _service.DisposeAsync();
+        if (service is not null)
+            await service.DisposeAsync();
         GC.SuppressFinalize(this);
     }
 }

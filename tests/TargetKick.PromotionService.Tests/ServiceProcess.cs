@@ -7,12 +7,12 @@ namespace TargetKick.PromotionService.Tests;
 /// <summary>The service as its own process, which a test can kill outright or ask to stop with SIGTERM.</summary>
 public sealed partial class ServiceProcess : IAsyncDisposable
 {
-    private readonly Process _process;
-    private readonly List<string> _output = [];
+    readonly Process process;
+    readonly List<string> output = [];
 
-    private ServiceProcess(Process process, Uri baseAddress)
+    ServiceProcess(Process process, Uri baseAddress)
     {
-        _process = process;
+        this.process = process;
         BaseAddress = baseAddress;
     }
 
@@ -22,12 +22,12 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     {
         get
         {
-            lock (_output)
-                return string.Join('\n', _output);
+            lock (output)
+                return string.Join('\n', output);
         }
     }
 
-    private static ProcessStartInfo Command(IEnumerable<string> settings)
+    static ProcessStartInfo Command(IEnumerable<string> settings)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -35,7 +35,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (string arg in (string[])[Path.Combine(AppContext.BaseDirectory, "TargetKick.PromotionService.dll"),
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "TargetKick.PromotionService.dll"),
                      "--urls=http://127.0.0.1:0", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information", .. settings])
             start.ArgumentList.Add(arg);
         return start;
@@ -44,9 +44,9 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     /// <summary>Runs a service that is expected to refuse to start: its exit code and what it wrote to standard error.</summary>
     public static async Task<(int ExitCode, string Errors)> RunToExitAsync(params string[] settings)
     {
-        using Process process = Process.Start(Command(settings))!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var process = Process.Start(Command(settings))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         try
         {
             await process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60));
@@ -71,7 +71,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
                 return;
             lock (output)
                 output.Add(line);
-            Match match = ListeningLine().Match(line);
+            var match = ListeningLine().Match(line);
             if (match.Success)
                 listening.TrySetResult(new Uri(match.Groups[1].Value + "/"));
         }
@@ -84,10 +84,10 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         process.BeginErrorReadLine();
         try
         {
-            Uri address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+            var address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
             var service = new ServiceProcess(process, address);
             lock (output)
-                service._output.AddRange(output);
+                service.output.AddRange(output);
             return service;
         }
         catch (Exception e)
@@ -103,31 +103,31 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     /// <summary>kill -9: no chance to finish anything.</summary>
     public void Kill()
     {
-        _process.Kill();
-        _process.WaitForExit();
+        process.Kill();
+        process.WaitForExit();
     }
 
     /// <summary>What a service manager sends to stop it; returns the exit code.</summary>
     public async Task<int> TerminateAsync()
     {
-        if (SendSignal(_process.Id, SignalTerm) != 0)
+        if (SendSignal(process.Id, SignalTerm) != 0)
             throw new InvalidOperationException("SIGTERM could not be sent.");
-        await _process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60));
-        return _process.ExitCode;
+        await process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60));
+        return process.ExitCode;
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (!_process.HasExited)
+        if (!process.HasExited)
             Kill();
         await Task.CompletedTask;
-        _process.Dispose();
+        process.Dispose();
     }
 
-    private const int SignalTerm = 15;
+    const int SignalTerm = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
+    static extern int SendSignal(int pid, int signal);
 
     [GeneratedRegex(@"Now listening on: (http://\S+)")]
     private static partial Regex ListeningLine();

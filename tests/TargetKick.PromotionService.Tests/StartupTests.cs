@@ -8,10 +8,10 @@ public sealed class StartupTests
     [InlineData("--Promotion:Database=Host=127.0.0.1;Port=1;Database=promotion;Username=promotion;Timeout=3", "127.0.0.1")]  // nothing listens there
     public async Task A_database_that_cannot_be_used_stops_the_start_with_one_line_and_exit_code_1(string setting, string said)
     {
-        (int exitCode, string errors) = await ServiceProcess.RunToExitAsync(setting);
+        (var exitCode, var errors) = await ServiceProcess.RunToExitAsync(setting);
 
         Assert.Equal(1, exitCode);
-        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Promotion service cannot start: ", line, StringComparison.Ordinal);
         Assert.Contains(said, line, StringComparison.Ordinal);
     }

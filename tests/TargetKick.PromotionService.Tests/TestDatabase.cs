@@ -27,14 +27,14 @@ public abstract class TestDatabase : IAsyncDisposable
 
     public async Task ExecuteAsync(string sql)
     {
-        await using DbConnection connection = await Database.OpenAsync();
+        await using var connection = await Database.OpenAsync();
         await PromotionDatabase.ExecuteAsync(connection, null, sql);
     }
 
     public async Task<long> LongAsync(string sql)
     {
-        await using DbConnection connection = await Database.OpenAsync();
-        object? value = await PromotionDatabase.ScalarAsync(connection, null, sql);
+        await using var connection = await Database.OpenAsync();
+        var value = await PromotionDatabase.ScalarAsync(connection, null, sql);
         return value is null or DBNull ? 0 : Convert.ToInt64(value, CultureInfo.InvariantCulture);
     }
 
@@ -43,24 +43,24 @@ public abstract class TestDatabase : IAsyncDisposable
 
 public sealed class SqliteTestDatabase : TestDatabase
 {
-    private readonly SqliteDatabase _database;
+    readonly SqliteDatabase database;
 
     public SqliteTestDatabase()
     {
         Folder = Directory.CreateTempSubdirectory("promotion-tests-").FullName;
         Path = System.IO.Path.Combine(Folder, "data", "promotion.db");
-        _database = new SqliteDatabase(Path);
+        database = new SqliteDatabase(Path);
     }
 
     public string Folder { get; }
     public string Path { get; }
     public override Backend Backend => Backend.Sqlite;
     public override string[] Args => [$"--Promotion:DatabasePath={Path}"];
-    public override PromotionDatabase Database => _database;
+    public override PromotionDatabase Database => database;
 
     public override ValueTask DisposeAsync()
     {
-        _database.ReleaseFile();
+        database.ReleaseFile();
         Directory.Delete(Folder, recursive: true);
         return ValueTask.CompletedTask;
     }
@@ -75,29 +75,29 @@ public sealed class PostgresTestDatabase : TestDatabase
     public const string ServerVariable = "TARGETKICK_TEST_POSTGRES";
     public const string RequiredVariable = "TARGETKICK_REQUIRE_POSTGRES";
 
-    private readonly string _server;
-    private readonly string _name;
-    private readonly PostgresDatabase _database;
+    readonly string server;
+    readonly string name;
+    readonly PostgresDatabase database;
 
-    private PostgresTestDatabase(string server, string name)
+    PostgresTestDatabase(string server, string name)
     {
-        _server = server;
-        _name = name;
+        this.server = server;
+        this.name = name;
         ConnectionString = new NpgsqlConnectionStringBuilder(server) { Database = name }.ToString();
-        _database = new PostgresDatabase(ConnectionString);
+        database = new PostgresDatabase(ConnectionString);
     }
 
     public string ConnectionString { get; }
     public override Backend Backend => Backend.Postgres;
     public override string[] Args => [$"--Promotion:Database={ConnectionString}"];
-    public override PromotionDatabase Database => _database;
+    public override PromotionDatabase Database => database;
 
     public static bool Required => Environment.GetEnvironmentVariable(RequiredVariable) == "1";
 
     /// <summary>The server's connection string; skips the test when there is none and none is required.</summary>
     public static string Server()
     {
-        string server = Environment.GetEnvironmentVariable(ServerVariable) ?? "";
+        var server = Environment.GetEnvironmentVariable(ServerVariable) ?? "";
         if (server.Length > 0)
             return server;
         if (Required)
@@ -108,8 +108,8 @@ public sealed class PostgresTestDatabase : TestDatabase
 
     public static async Task<PostgresTestDatabase> CreateAsync()
     {
-        string server = Server();
-        string name = "targetkick_test_" + Guid.NewGuid().ToString("N");
+        var server = Server();
+        var name = "targetkick_test_" + Guid.NewGuid().ToString("N");
         await using (var connection = new NpgsqlConnection(server))
         {
             // An unreachable server fails here, and the test with it: a configured server is never skipped.
@@ -122,16 +122,16 @@ public sealed class PostgresTestDatabase : TestDatabase
 
     public override async ValueTask DisposeAsync()
     {
-        await _database.DisposeAsync();
+        await database.DisposeAsync();
         await DropAsync();
     }
 
     /// <summary>Takes the database away under the services using it, as a lost server would.</summary>
     public async Task DropAsync()
     {
-        await using var connection = new NpgsqlConnection(_server);
+        await using var connection = new NpgsqlConnection(server);
         await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{_name}\" WITH (FORCE)", connection);
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)", connection);
         await command.ExecuteNonQueryAsync();
     }
 }

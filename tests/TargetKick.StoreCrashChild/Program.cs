@@ -5,14 +5,14 @@ using TargetKick.Platform;
 // Usage: TargetKick.StoreCrashChild <prefs file> <payload length>
 // Continues from the counter found in the store and saves forever, printing "saved <n>" after each
 // save has returned, so the test knows which values are on disk for sure.
-string path = args[0];
-int payloadLength = int.Parse(args[1], CultureInfo.InvariantCulture);
+var path = args[0];
+var payloadLength = int.Parse(args[1], CultureInfo.InvariantCulture);
 
 var log = new Log();
 var store = new PreferenceStore(path, log);
-string payload = Payload(payloadLength);
+var payload = Payload(payloadLength);
 
-for (int counter = store.GetInt("Counter") + 1; ; counter++)
+for (var counter = store.GetInt("Counter") + 1; ; counter++)
 {
     store.SetInt("Counter", counter);
     store.SetFloat("Seventh", counter / 7f);

@@ -32,13 +32,13 @@ static class AimAccuracy
         var misses = new List<(Vector3 Aim, float PeakAbove, Vector3 Crossing, float Miss)>();
         var lost = 0;
         for (var y = 2f; y <= 10f; y += 2f)
-        for (var z = 8f; z <= 29f; z += 3f)
-        foreach (var above in new[] { 1f, 2f, 3f })
-        {
-            var aim = new Vector3(GameManager.TargetPlaneX, y, z);
-            if (Kick(session, ball, aim, aim.Y + above) is { } crossing) misses.Add((aim, above, crossing, Vector3.Distance(crossing, aim)));
-            else lost++;
-        }
+            for (var z = 8f; z <= 29f; z += 3f)
+                foreach (var above in new[] { 1f, 2f, 3f })
+                {
+                    var aim = new Vector3(GameManager.TargetPlaneX, y, z);
+                    if (Kick(session, ball, aim, aim.Y + above) is { } crossing) misses.Add((aim, above, crossing, Vector3.Distance(crossing, aim)));
+                    else lost++;
+                }
 
         if (misses.Count == 0)
         {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using TargetKick.Benchmarks.Support;
 using System.Globalization;
+using TargetKick.Benchmarks.Support;
 
 namespace TargetKick.Benchmarks.Window;
 
@@ -97,7 +97,8 @@ sealed class ChildCommands
         {
             for (var line = Console.In.ReadLine(); line != null; line = Console.In.ReadLine()) waiting.Enqueue(line.Trim());
             waiting.Enqueue(Quit);
-        }) { IsBackground = true, Name = "bench requests" };
+        })
+        { IsBackground = true, Name = "bench requests" };
         reader.Start();
     }
 

@@ -25,7 +25,7 @@ public static class FontCodepoints
     {
         ArgumentNullException.ThrowIfNull(texts);
         var set = new SortedSet<int>(baseSet.Value);
-        foreach (string text in texts)
+        foreach (var text in texts)
             if (text != null) AddDrawable(set, text);
         return set.ToArray();
     }
@@ -38,7 +38,7 @@ public static class FontCodepoints
         ReadOnlySpan<char> rest = text;
         while (!rest.IsEmpty)
         {
-            var status = Rune.DecodeFromUtf16(rest, out Rune rune, out int used);
+            var status = Rune.DecodeFromUtf16(rest, out var rune, out var used);
             rest = rest[used..];
             if (status != OperationStatus.Done) continue; // a lone surrogate draws nothing sensible
             var category = Rune.GetUnicodeCategory(rune);
@@ -55,7 +55,7 @@ public static class FontCodepoints
         set.Remove(0xAD);                // soft hyphen: invisible, a format character
         AddRange(set, 0x100, 0x17F);     // Latin Extended-A: Turkish, Central European
         AddRange(set, 0x400, 0x45F);     // Russian and the other common Cyrillic letters
-        foreach (int cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC })
+        foreach (var cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC })
             set.Add(cp);                 // dashes, typographic quotes, bullet, ellipsis, euro sign
         set.UnionWith(gb2312Level1.Value);
         set.Add(0x3000);                 // ideographic space
@@ -67,7 +67,7 @@ public static class FontCodepoints
 
     static void AddRange(SortedSet<int> set, int first, int last)
     {
-        for (int cp = first; cp <= last; cp++) set.Add(cp);
+        for (var cp = first; cp <= last; cp++) set.Add(cp);
     }
 
     static int[] DecodeGb2312Level1()
@@ -78,14 +78,14 @@ public static class FontCodepoints
         var hanzi = new List<int>(3755);
         Span<byte> code = stackalloc byte[2];
         Span<char> decoded = stackalloc char[2];
-        for (int lead = 0xB0; lead <= 0xD7; lead++)
+        for (var lead = 0xB0; lead <= 0xD7; lead++)
         {
-            int lastTrail = lead == 0xD7 ? 0xF9 : 0xFE; // row 55 stops short at 0xD7F9
-            for (int trail = 0xA1; trail <= lastTrail; trail++)
+            var lastTrail = lead == 0xD7 ? 0xF9 : 0xFE; // row 55 stops short at 0xD7F9
+            for (var trail = 0xA1; trail <= lastTrail; trail++)
             {
                 code[0] = (byte)lead;
                 code[1] = (byte)trail;
-                int n = gbk.GetChars(code, decoded);
+                var n = gbk.GetChars(code, decoded);
                 if (n != 1)
                     throw new InvalidOperationException($"GB2312 code {lead:X2}{trail:X2} decoded to {n} characters.");
                 hanzi.Add(decoded[0]);

@@ -3,7 +3,7 @@ namespace TargetKick.Game.I18n;
 /// <summary>One label field of a screen and its text in each of the eight languages.</summary>
 public sealed class LabelRow
 {
-    private readonly string[] texts;
+    readonly string[] texts;
 
     internal LabelRow(string label, string[] texts)
     {

@@ -6,7 +6,7 @@ namespace TargetKick.Game.I18n;
 /// </summary>
 public sealed class LabelTable
 {
-    private readonly LabelRow[] rows;
+    readonly LabelRow[] rows;
 
     public LabelTable(string name, IEnumerable<(string Label, string[] Texts)> rows)
     {

@@ -288,7 +288,7 @@ public static class LabelTables
     public const int GuideLineEntryCount = 10;
 
     // Entry -> row of GuideLineSentences: A B C A D A B E E F.
-    private static readonly int[] GuideLineSentenceOfEntry = [0, 1, 2, 0, 3, 0, 1, 4, 4, 5];
+    static readonly int[] GuideLineSentenceOfEntry = [0, 1, 2, 0, 3, 0, 1, 4, 4, 5];
 
     /// <summary>The text of guide line <paramref name="entry"/> (0 to 9) in a language (1 to 8).</summary>
     public static string GuideLineEntry(int entry, int language)

@@ -1,5 +1,5 @@
-using TargetKick.Platform.Sdk;
 using TargetKick.Platform.Hosting;
+using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Platform;
 

@@ -37,8 +37,8 @@ internal sealed class ContactTracker
             touching[pair] = step;
             var bodyA = a.Body!;
             var bodyB = b.Body!;
-            Vector3 pointOnA = (Vector3)bodyA.Jitter.Position + point.RelativePosition1;
-            Vector3 pointOnB = (Vector3)bodyB.Jitter.Position + point.RelativePosition2;
+            var pointOnA = (Vector3)bodyA.Jitter.Position + point.RelativePosition1;
+            var pointOnB = (Vector3)bodyB.Jitter.Position + point.RelativePosition2;
             found.Add(new ContactEvent(ContactKind.CollisionEnter, a, b, (pointOnA + pointOnB) / 2, point.Normal,
                                        bodyA.VelocityBeforeStep, bodyB.VelocityBeforeStep));
         }

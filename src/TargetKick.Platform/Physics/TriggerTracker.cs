@@ -44,8 +44,8 @@ internal sealed class TriggerTracker
                     // The tree's boxes are grown for motion; the shape's own box is the tight one.
                     if (JBoundingBox.Disjoint(trigger.TriggerBox, shape.WorldBoundingBox)) continue;
                     var body = shape.RigidBody;
-                    JQuaternion orientation = body.Orientation;
-                    JVector position = body.Position;
+                    var orientation = body.Orientation;
+                    var position = body.Position;
                     if (NarrowPhase.Overlap(trigger.Shape, shape, trigger.TriggerOrientation, orientation,
                                             trigger.TriggerPosition, position))
                         Add(new ColliderPair(trigger, other));

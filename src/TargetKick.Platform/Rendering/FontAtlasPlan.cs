@@ -35,20 +35,20 @@ public sealed class FontAtlasPlan
         ArgumentNullException.ThrowIfNull(faces);
         ArgumentNullException.ThrowIfNull(codepoints);
         var assigned = new List<int>[faces.Count];
-        for (int f = 0; f < assigned.Length; f++) assigned[f] = new List<int>();
+        for (var f = 0; f < assigned.Length; f++) assigned[f] = new List<int>();
         var missing = new List<int>();
 
         var ordered = new SortedSet<int>(codepoints);
-        foreach (int cp in ordered)
+        foreach (var cp in ordered)
         {
-            int face = -1;
-            for (int f = 0; f < faces.Count && face < 0; f++)
+            var face = -1;
+            for (var f = 0; f < faces.Count && face < 0; f++)
                 if (faces[f].Map.Contains(cp)) face = f;
             (face >= 0 ? assigned[face] : missing).Add(cp);
         }
 
         var names = new string[faces.Count];
-        for (int f = 0; f < names.Length; f++) names[f] = faces[f].Face;
+        for (var f = 0; f < names.Length; f++) names[f] = faces[f].Face;
         return new FontAtlasPlan(names, Array.ConvertAll(assigned, l => l.ToArray()), missing.ToArray());
     }
 }

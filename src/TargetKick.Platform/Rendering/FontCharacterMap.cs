@@ -33,7 +33,7 @@ public sealed class FontCharacterMap
     /// <summary>The glyph drawn for <paramref name="codepoint"/>, or 0 (.notdef) when the font has none.</summary>
     public int GlyphIndex(int codepoint)
     {
-        int i = Array.BinarySearch(codepoints, codepoint);
+        var i = Array.BinarySearch(codepoints, codepoint);
         return i >= 0 ? glyphs[i] : 0;
     }
 
@@ -42,7 +42,7 @@ public sealed class FontCharacterMap
     public static FontCharacterMap Read(ReadOnlySpan<byte> fontFile)
     {
         var file = new FontBytes(fontFile, "font file");
-        uint version = file.U32(0);
+        var version = file.U32(0);
         if (version == 0x74746366) // 'ttcf'
             throw new InvalidDataException("Font collections (.ttc) are not supported: extract one face first.");
         if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) // 1.0, 'OTTO', 'true'
@@ -59,13 +59,13 @@ public sealed class FontCharacterMap
 
     static FontBytes FindTable(FontBytes file, uint tag)
     {
-        int tableCount = file.U16(4);
-        for (int i = 0; i < tableCount; i++)
+        var tableCount = file.U16(4);
+        for (var i = 0; i < tableCount; i++)
         {
-            int record = 12 + 16 * i;
+            var record = 12 + 16 * i;
             if (file.U32(record) != tag) continue;
-            uint offset = file.U32(record + 8);
-            uint length = file.U32(record + 12);
+            var offset = file.U32(record + 8);
+            var length = file.U32(record + 12);
             return file.Slice(offset, length, "cmap table");
         }
         throw new InvalidDataException("The font has no cmap table.");
@@ -74,21 +74,21 @@ public sealed class FontCharacterMap
     /// <summary>The best supported Unicode subtable: format 12 before format 4, Windows before Unicode platform.</summary>
     static (int Offset, int Format) ChooseSubtable(FontBytes cmap)
     {
-        int count = cmap.U16(2);
+        var count = cmap.U16(2);
         int best = -1, bestOffset = 0, bestFormat = 0;
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            int record = 4 + 8 * i;
-            int platform = cmap.U16(record);
-            int encoding = cmap.U16(record + 2);
-            uint offset = cmap.U32(record + 4);
-            bool unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
+            var record = 4 + 8 * i;
+            var platform = cmap.U16(record);
+            var encoding = cmap.U16(record + 2);
+            var offset = cmap.U32(record + 4);
+            var unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
             if (!unicode) continue;
             if (offset > int.MaxValue - 2)
                 throw new InvalidDataException($"cmap subtable offset {offset} lies outside the cmap table.");
-            int format = cmap.U16((int)offset);
+            var format = cmap.U16((int)offset);
             if (format != 4 && format != 12) continue;
-            int rank = (format == 12 ? 2 : 0) + (platform == 3 ? 1 : 0);
+            var rank = (format == 12 ? 2 : 0) + (platform == 3 ? 1 : 0);
             if (rank > best)
             {
                 best = rank;
@@ -108,25 +108,25 @@ public sealed class FontCharacterMap
     {
         // The subtable's own 16-bit length overflows in large fonts, so the arrays are bounded by
         // the cmap table instead; every read below is checked against it.
-        int segCount = cmap.U16(at + 6) / 2;
-        int endCodes = at + 14;
-        int startCodes = endCodes + 2 * segCount + 2;
-        int deltas = startCodes + 2 * segCount;
-        int rangeOffsets = deltas + 2 * segCount;
-        int previousEnd = -1;
-        for (int s = 0; s < segCount; s++)
+        var segCount = cmap.U16(at + 6) / 2;
+        var endCodes = at + 14;
+        var startCodes = endCodes + 2 * segCount + 2;
+        var deltas = startCodes + 2 * segCount;
+        var rangeOffsets = deltas + 2 * segCount;
+        var previousEnd = -1;
+        for (var s = 0; s < segCount; s++)
         {
-            int end = cmap.U16(endCodes + 2 * s);
-            int start = cmap.U16(startCodes + 2 * s);
-            int delta = cmap.U16(deltas + 2 * s);
-            int rangeOffsetAt = rangeOffsets + 2 * s;
-            int rangeOffset = cmap.U16(rangeOffsetAt);
+            var end = cmap.U16(endCodes + 2 * s);
+            var start = cmap.U16(startCodes + 2 * s);
+            var delta = cmap.U16(deltas + 2 * s);
+            var rangeOffsetAt = rangeOffsets + 2 * s;
+            var rangeOffset = cmap.U16(rangeOffsetAt);
             if (start > end)
                 throw new InvalidDataException($"cmap format 4 segment {s} starts at U+{start:X4} after its end U+{end:X4}.");
             if (start <= previousEnd)
                 throw new InvalidDataException($"cmap format 4 segment {s} (U+{start:X4}) overlaps or precedes the one before it.");
             previousEnd = end;
-            for (int c = start; c <= end; c++)
+            for (var c = start; c <= end; c++)
             {
                 if (c == 0xFFFF) break; // the mandatory final segment maps nothing
                 int glyph;
@@ -150,17 +150,17 @@ public sealed class FontCharacterMap
 
     static void ReadFormat12(FontBytes cmap, int at, List<int> cps, List<int> gids)
     {
-        uint groupCount = cmap.U32(at + 12);
-        long groupsEnd = at + 16 + 12L * groupCount;
+        var groupCount = cmap.U32(at + 12);
+        var groupsEnd = at + 16 + 12L * groupCount;
         if (groupsEnd > cmap.Length)
             throw new InvalidDataException($"cmap format 12 declares {groupCount} groups, more than the table holds.");
         long previousEnd = -1;
-        for (int g = 0; g < groupCount; g++)
+        for (var g = 0; g < groupCount; g++)
         {
-            int record = at + 16 + 12 * g;
-            uint start = cmap.U32(record);
-            uint end = cmap.U32(record + 4);
-            uint glyph = cmap.U32(record + 8);
+            var record = at + 16 + 12 * g;
+            var start = cmap.U32(record);
+            var end = cmap.U32(record + 4);
+            var glyph = cmap.U32(record + 8);
             if (start > end || end > MaxCodepoint)
                 throw new InvalidDataException($"cmap format 12 group {g} has the invalid range 0x{start:X}..0x{end:X}.");
             if (start <= previousEnd)
@@ -168,9 +168,9 @@ public sealed class FontCharacterMap
             previousEnd = end;
             if (glyph + (ulong)(end - start) > ushort.MaxValue)
                 throw new InvalidDataException($"cmap format 12 group {g} maps past glyph 65535.");
-            for (uint c = start; c <= end; c++)
+            for (var c = start; c <= end; c++)
             {
-                int gid = (int)(glyph + (c - start));
+                var gid = (int)(glyph + (c - start));
                 if (gid != 0)
                 {
                     cps.Add((int)c);

@@ -12,7 +12,7 @@ internal static class AtomicFileWriter
     public static void Replace(SavedGamePaths paths, byte[] content)
     {
         Directory.CreateDirectory(paths.Directory);
-        string temp = paths.NewTempFile();
+        var temp = paths.NewTempFile();
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

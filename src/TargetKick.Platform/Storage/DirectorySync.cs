@@ -16,7 +16,7 @@ internal static partial class DirectorySync
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            int descriptor = Open(directory, ReadOnly);
+            var descriptor = Open(directory, ReadOnly);
             if (descriptor < 0) return;
             try { _ = Fsync(descriptor); }
             finally { _ = Close(descriptor); }

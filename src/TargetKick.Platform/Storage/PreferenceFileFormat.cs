@@ -97,12 +97,12 @@ internal static class PreferenceFileFormat
     {
         // Jumps from surrogate to surrogate, so long texts with the odd emoji cost a vector scan only.
         char[]? repaired = null;
-        int i = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        var i = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
         while (i >= 0)
         {
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i += 2;
             else (repaired ??= text.ToCharArray())[i++] = '\uFFFD';
-            int next = i < text.Length ? text.AsSpan(i).IndexOfAnyInRange('\uD800', '\uDFFF') : -1;
+            var next = i < text.Length ? text.AsSpan(i).IndexOfAnyInRange('\uD800', '\uDFFF') : -1;
             i = next < 0 ? -1 : i + next;
         }
         return repaired == null ? text : new string(repaired);
@@ -112,13 +112,13 @@ internal static class PreferenceFileFormat
     {
         if (root.ValueKind != JsonValueKind.Object) throw Unreadable($"the top level is {Describe(root)}, not an object");
         var maps = new PreferenceMaps();
-        bool hasFormat = false;
+        var hasFormat = false;
         foreach (var member in root.EnumerateObject())
         {
             switch (member.Name)
             {
                 case "format":
-                    if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out int format))
+                    if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var format))
                         throw Unreadable($"\"format\" is {Describe(member.Value)}, not a whole number");
                     if (format != Version) throw Unreadable($"format {format} is not one this game reads");
                     hasFormat = true;
@@ -152,14 +152,14 @@ internal static class PreferenceFileFormat
 
     static int ReadInt(string key, JsonElement value)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int result)) return result;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var result)) return result;
         throw Unreadable($"ints \"{key}\" is {Describe(value)}, not a 32-bit whole number");
     }
 
     static float ReadFloat(string key, JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Number
-            && float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
+            && float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
             && float.IsFinite(number))
             return number;
         if (value.ValueKind == JsonValueKind.String)
@@ -196,7 +196,7 @@ internal static class PreferenceFileFormat
     static void WriteMap<T>(ArrayBufferWriter<byte> output, Utf8JsonWriter tokens, Dictionary<string, T> map, ValueWriter<T> writeValue)
     {
         Raw(output, "{");
-        bool first = true;
+        var first = true;
         foreach (var (key, value) in map)
         {
             if (!first) Raw(output, ", ");
@@ -226,7 +226,7 @@ internal static class PreferenceFileFormat
 
     static void Raw(ArrayBufferWriter<byte> output, string ascii)
     {
-        int written = Encoding.UTF8.GetBytes(ascii, output.GetSpan(ascii.Length));
+        var written = Encoding.UTF8.GetBytes(ascii, output.GetSpan(ascii.Length));
         output.Advance(written);
     }
 

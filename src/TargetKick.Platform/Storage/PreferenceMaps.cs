@@ -14,7 +14,7 @@ internal sealed class PreferenceMaps
     /// <summary>Removes the key from every map; true when it was anywhere.</summary>
     public bool Remove(string key)
     {
-        bool removed = Ints.Remove(key);
+        var removed = Ints.Remove(key);
         removed |= Floats.Remove(key);
         removed |= Strings.Remove(key);
         return removed;

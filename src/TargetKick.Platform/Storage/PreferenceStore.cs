@@ -69,19 +69,19 @@ public sealed class PreferenceStore
     public int GetInt(string key)
     {
         key = Key(key);
-        lock (gate) return maps.Ints.TryGetValue(key, out int value) ? value : 0;
+        lock (gate) return maps.Ints.TryGetValue(key, out var value) ? value : 0;
     }
 
     public float GetFloat(string key)
     {
         key = Key(key);
-        lock (gate) return maps.Floats.TryGetValue(key, out float value) ? value : 0f;
+        lock (gate) return maps.Floats.TryGetValue(key, out var value) ? value : 0f;
     }
 
     public string GetString(string key)
     {
         key = Key(key);
-        lock (gate) return maps.Strings.TryGetValue(key, out string? value) ? value : "";
+        lock (gate) return maps.Strings.TryGetValue(key, out var value) ? value : "";
     }
 
     public bool HasKey(string key)
@@ -95,7 +95,7 @@ public sealed class PreferenceStore
         key = Key(key);
         lock (gate)
         {
-            if (maps.Ints.TryGetValue(key, out int old) && old == value) return;
+            if (maps.Ints.TryGetValue(key, out var old) && old == value) return;
             maps.Remove(key);
             maps.Ints[key] = value;
             dirty = true;
@@ -108,7 +108,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             // Bitwise, so that -0 over 0 or one NaN over another still counts as a change.
-            if (maps.Floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+            if (maps.Floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
             maps.Remove(key);
             maps.Floats[key] = value;
             dirty = true;
@@ -121,7 +121,7 @@ public sealed class PreferenceStore
         value = PreferenceFileFormat.ToStorableText(value ?? "");
         lock (gate)
         {
-            if (maps.Strings.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+            if (maps.Strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
             maps.Remove(key);
             maps.Strings[key] = value;
             dirty = true;
@@ -153,7 +153,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (!dirty || paths == null || !canSave) return;
-            byte[] content = PreferenceFileFormat.Write(maps);
+            var content = PreferenceFileFormat.Write(maps);
             if (content.Length > PreferenceFileFormat.MaxFileBytes)
             {
                 log.Error($"Saved game not written to {paths.File}: it would be {content.Length / (1024 * 1024)} MiB, more than the "

@@ -21,10 +21,10 @@ internal static partial class RegularFile
         if (Directory.Exists(path)) throw NotRegular(path, "a folder");
         if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-        int descriptor = Open(path, ReadOnly | NonBlocking | CloseOnExec);
+        var descriptor = Open(path, ReadOnly | NonBlocking | CloseOnExec);
         if (descriptor < 0)
         {
-            int error = Marshal.GetLastPInvokeError();
+            var error = Marshal.GetLastPInvokeError();
             if (error is NoSuchEntry or NotADirectory) throw new FileNotFoundException($"No file at {path}.", path);
             throw new IOException($"{path} could not be opened ({Marshal.GetPInvokeErrorMessage(error)}).");
         }

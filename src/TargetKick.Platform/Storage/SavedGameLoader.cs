@@ -29,8 +29,8 @@ internal static class SavedGameLoader
                 $"No saved game at {paths.File}; starting a new game.", IsProblem: false);
         }
 
-        string start = $"Saved game {paths.File} could not be read ({main.Reason}); ";
-        string? keptAs = KeepAside(paths.File, out string? moveError);
+        var start = $"Saved game {paths.File} could not be read ({main.Reason}); ";
+        var keptAs = KeepAside(paths.File, out var moveError);
         if (keptAs == null)
             return CannotKeepAside(start + $"it could not be kept aside either ({moveError})");
         return FromBackup(paths, start + $"kept as {Path.GetFileName(keptAs)}; ");
@@ -38,7 +38,7 @@ internal static class SavedGameLoader
 
     static SavedGameLoad FromBackup(SavedGamePaths paths, string start)
     {
-        string backupName = Path.GetFileName(paths.Backup);
+        var backupName = Path.GetFileName(paths.Backup);
         var backup = TryRead(paths.Backup);
         if (backup.Maps != null)
             // Written back as the saved game at the next save.
@@ -48,8 +48,8 @@ internal static class SavedGameLoader
             return new SavedGameLoad(new PreferenceMaps(), NeedsWrite: false, CanSave: true,
                 start + "no readable backup, starting a new game.", IsProblem: true);
 
-        string problem = start + $"the backup {backupName} could not be read ({backup.Reason})";
-        string? keptAs = KeepAside(paths.Backup, out string? moveError);
+        var problem = start + $"the backup {backupName} could not be read ({backup.Reason})";
+        var keptAs = KeepAside(paths.Backup, out var moveError);
         if (keptAs == null)
             return CannotKeepAside(problem + $" nor kept aside ({moveError})");
         return new SavedGameLoad(new PreferenceMaps(), NeedsWrite: false, CanSave: true,
@@ -111,9 +111,9 @@ internal static class SavedGameLoader
     {
         error = null;
         var now = DateTime.UtcNow;
-        for (int attempt = 0; attempt < 100; attempt++)
+        for (var attempt = 0; attempt < 100; attempt++)
         {
-            string target = SavedGamePaths.CorruptCopyName(path, now, attempt);
+            var target = SavedGamePaths.CorruptCopyName(path, now, attempt);
             if (File.Exists(target)) continue;
             try
             {
@@ -146,7 +146,7 @@ internal static class SavedGameLoader
         try
         {
             if (!Directory.Exists(paths.Directory)) return;
-            foreach (string temp in Directory.EnumerateFiles(paths.Directory, paths.TempPattern))
+            foreach (var temp in Directory.EnumerateFiles(paths.Directory, paths.TempPattern))
             {
                 try { File.Delete(temp); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -158,7 +158,7 @@ internal static class SavedGameLoader
     static string OneLine(string reason)
     {
         var chars = reason.Select(c => char.IsControl(c) ? ' ' : c).ToArray();
-        string line = new string(chars).Trim();
+        var line = new string(chars).Trim();
         return line.Length <= MaxReasonLength ? line : line[..MaxReasonLength] + "…";
     }
 }

@@ -25,7 +25,7 @@ internal sealed class SavedGamePaths
     /// <summary>Where an unreadable copy of <paramref name="file"/> is kept; a counter keeps earlier ones.</summary>
     public static string CorruptCopyName(string file, DateTime utcNow, int attempt)
     {
-        string name = file + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var name = file + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         return attempt == 0 ? name : name + "-" + (attempt + 1);
     }
 }

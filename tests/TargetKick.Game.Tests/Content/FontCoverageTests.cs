@@ -43,8 +43,8 @@ public class FontCoverageTests
     {
         var plan = PlanFor([]);
 
-        foreach (char c in "İıĞğŞşЖё€") Assert.Contains(c, plan.CodepointsFor(0));
-        foreach (char c in "中玩隐！。") Assert.Contains(c, plan.CodepointsFor(1));
+        foreach (var c in "İıĞğŞşЖё€") Assert.Contains(c, plan.CodepointsFor(0));
+        foreach (var c in "中玩隐！。") Assert.Contains(c, plan.CodepointsFor(1));
         Assert.Empty(plan.Missing);
     }
 
@@ -53,8 +53,8 @@ public class FontCoverageTests
     {
         var set = FontCodepoints.Build([]);
 
-        for (int cp = 0x20; cp <= 0x7E; cp++) Assert.Contains(cp, set);
-        foreach (char c in "ÄÖÜßÉÑçñ¡¿ĞğİıŞşŁőА" + "ЯЁё中国玩踢足球，。！")
+        for (var cp = 0x20; cp <= 0x7E; cp++) Assert.Contains(cp, set);
+        foreach (var c in "ÄÖÜßÉÑçñ¡¿ĞğİıŞşŁőА" + "ЯЁё中国玩踢足球，。！")
             Assert.Contains(c, set);
         Assert.DoesNotContain('\u00AD', set);
         Assert.DoesNotContain(0x7F, set);
@@ -79,8 +79,8 @@ public class FontCoverageTests
     {
         var set = FontCodepoints.Build([text]);
 
-        foreach (int cp in included) Assert.Contains(cp, set);
-        foreach (int cp in excluded) Assert.DoesNotContain(cp, set);
+        foreach (var cp in included) Assert.Contains(cp, set);
+        foreach (var cp in excluded) Assert.DoesNotContain(cp, set);
         Assert.Equal(set.Order().Distinct(), set);
     }
 
@@ -108,7 +108,7 @@ public class FontCoverageTests
     [Fact]
     public void Font_files_are_copied_next_to_the_game()
     {
-        foreach (string file in new[] { FontCodepoints.LatinFontFile, FontCodepoints.CjkFontFile, "OFL.txt" })
+        foreach (var file in new[] { FontCodepoints.LatinFontFile, FontCodepoints.CjkFontFile, "OFL.txt" })
             Assert.True(File.Exists(Path.Combine(FontCodepoints.FontDirectory, file)), $"{file} is not in {FontCodepoints.FontDirectory}");
     }
 }

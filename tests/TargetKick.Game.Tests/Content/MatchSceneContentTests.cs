@@ -125,14 +125,14 @@ public sealed class MatchSceneContentTests : IDisposable
         var camera = game.Find("Main Camera")!;
         var eye = camera.Transform.Position;
         foreach (var y in new[] { 2f, 10f })
-        foreach (var z in new[] { 8f, 29f })
-        {
-            var corner = new Vector3(GameManager.TargetPlaneX, y, z);
-            // Within the aim ray's reach from the camera, and more than a kick's minimum from the ball.
-            Assert.True(Vector3.Distance(eye, corner) < BallLauncher.AimReach, $"{corner} is out of the aim's reach");
-            Assert.True(Vector3.Distance(GameScene.BallSpot, corner) > BallLauncher.MinKickDistance);
-            Assert.NotNull(camera.GetComponent<Camera>()!.WorldToScreenPoint(corner));
-        }
+            foreach (var z in new[] { 8f, 29f })
+            {
+                var corner = new Vector3(GameManager.TargetPlaneX, y, z);
+                // Within the aim ray's reach from the camera, and more than a kick's minimum from the ball.
+                Assert.True(Vector3.Distance(eye, corner) < BallLauncher.AimReach, $"{corner} is out of the aim's reach");
+                Assert.True(Vector3.Distance(GameScene.BallSpot, corner) > BallLauncher.MinKickDistance);
+                Assert.NotNull(camera.GetComponent<Camera>()!.WorldToScreenPoint(corner));
+            }
         // Behind the plane the wall stops aim rays that pass between the targets.
         var wall = game.Find("Wall")!;
         Assert.True(game.Engine.Physics.Raycast(new Ray(eye, Vector3.Normalize(new Vector3(GameManager.TargetPlaneX, 11.5f, 18) - eye)), BallLauncher.AimReach, out var hit));

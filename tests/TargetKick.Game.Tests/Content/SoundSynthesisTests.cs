@@ -45,7 +45,7 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     public void Every_clip_is_finite_levelled_click_free_and_of_its_length(string name, double shortest, double longest)
     {
         var clip = sounds[name];
-        float[] s = clip.Samples;
+        var s = clip.Samples;
 
         Assert.Equal(name, clip.Name);
         Assert.Equal(SampleRate, clip.SampleRate);
@@ -64,9 +64,9 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     [InlineData("MatchTheme")]
     public void Music_loops_seamlessly_over_whole_bars_with_headroom(string name)
     {
-        float[] s = sounds[name].Samples;
+        var s = sounds[name].Samples;
         var form = name == "MenuTheme" ? MenuThemeScore.Form : MatchThemeScore.Form;
-        double bars = s.Length / form.SamplesPerBar(SampleRate);
+        var bars = s.Length / form.SamplesPerBar(SampleRate);
 
         Assert.InRange(Math.Abs(bars - Math.Round(bars)) * form.SamplesPerBar(SampleRate), 0, 1);
         Assert.Equal(form.Bars, (int)Math.Round(bars));
@@ -84,14 +84,14 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     [InlineData("ObjectBreakSound", 1000, 22050, 0.6)]
     public void Each_effect_has_its_energy_in_its_band(string name, double lowHz, double highHz, double leastShare)
     {
-        float[] s = sounds[name].Samples;
-        int length = Math.Min(8192, s.Length);
-        double[] power = Spectrum(s, (s.Length - length) / 2, length, SampleRate / 2.0);
+        var s = sounds[name].Samples;
+        var length = Math.Min(8192, s.Length);
+        var power = Spectrum(s, (s.Length - length) / 2, length, SampleRate / 2.0);
 
         double total = 0, inBand = 0;
-        for (int k = 1; k < power.Length; k++)
+        for (var k = 1; k < power.Length; k++)
         {
-            double hz = k * (double)SampleRate / length;
+            var hz = k * (double)SampleRate / length;
             total += power[k];
             if (hz >= lowHz && hz <= highHz) inBand += power[k];
         }
@@ -101,7 +101,7 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     [Fact]
     public void The_whistle_sounds_between_two_and_four_kilohertz()
     {
-        float[] s = sounds["WhistleSound"].Samples;
+        var s = sounds["WhistleSound"].Samples;
         Assert.InRange(DominantHz(s, s.Length / 2 - 2048, 4096, 15_000), 2000, 4000);
     }
 
@@ -111,9 +111,9 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     [InlineData("YouLoseSound", 0.7, 0.95)]
     public void The_result_phrases_move_in_their_direction(string name, double lowestRatio, double highestRatio)
     {
-        float[] s = sounds[name].Samples;
-        double opening = DominantHz(s, 0, 4096, 2000);
-        double ending = DominantHz(s, (int)(s.Length * 0.65), 16_384, 2000);
+        var s = sounds[name].Samples;
+        var opening = DominantHz(s, 0, 4096, 2000);
+        var ending = DominantHz(s, (int)(s.Length * 0.65), 16_384, 2000);
         Assert.InRange(ending / opening, lowestRatio, highestRatio);
     }
 
@@ -165,22 +165,22 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0;
-        foreach (float s in samples) peak = Math.Max(peak, Math.Abs(s));
+        foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
         return peak;
     }
 
     static float LargestStep(ReadOnlySpan<float> samples)
     {
         float largest = 0;
-        for (int i = 1; i < samples.Length; i++) largest = Math.Max(largest, Math.Abs(samples[i] - samples[i - 1]));
+        for (var i = 1; i < samples.Length; i++) largest = Math.Max(largest, Math.Abs(samples[i] - samples[i - 1]));
         return largest;
     }
 
     static double DominantHz(float[] samples, int start, int length, double maxHz)
     {
-        double[] power = Spectrum(samples, start, length, maxHz);
-        int best = 1;
-        for (int k = 2; k < power.Length; k++)
+        var power = Spectrum(samples, start, length, maxHz);
+        var best = 1;
+        for (var k = 2; k < power.Length; k++)
             if (power[k] > power[best]) best = k;
         return best * (double)SampleRate / length;
     }
@@ -189,16 +189,16 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     static double[] Spectrum(float[] samples, int start, int length, double maxHz)
     {
         var windowed = new double[length];
-        for (int i = 0; i < length; i++)
+        for (var i = 0; i < length; i++)
             windowed[i] = samples[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (length - 1)));
-        int bins = Math.Min(length / 2, (int)(maxHz * length / SampleRate) + 1);
+        var bins = Math.Min(length / 2, (int)(maxHz * length / SampleRate) + 1);
         var power = new double[bins];
-        for (int k = 1; k < bins; k++)
+        for (var k = 1; k < bins; k++)
         {
             double coefficient = 2 * Math.Cos(2 * Math.PI * k / length), previous = 0, beforePrevious = 0;
-            foreach (double x in windowed)
+            foreach (var x in windowed)
             {
-                double current = x + coefficient * previous - beforePrevious;
+                var current = x + coefficient * previous - beforePrevious;
                 beforePrevious = previous;
                 previous = current;
             }

@@ -4,9 +4,9 @@ namespace TargetKick.Game.Tests.I18n;
 
 public class LabelTableTests
 {
-    private static string[] Eight(string stem) => [.. Enumerable.Range(1, 8).Select(i => $"{stem}{i}")];
+    static string[] Eight(string stem) => [.. Enumerable.Range(1, 8).Select(i => $"{stem}{i}")];
 
-    private static LabelTable Fixture() => new("Fixture", [("First", Eight("a")), ("Second", Eight("b"))]);
+    static LabelTable Fixture() => new("Fixture", [("First", Eight("a")), ("Second", Eight("b"))]);
 
     public static TheoryData<string[]?> BadTexts()
     {

@@ -5,7 +5,7 @@ namespace TargetKick.Game.Tests.I18n;
 
 public class LabelTablesTests
 {
-    private static LabelTable Table(string name) => name switch
+    static LabelTable Table(string name) => name switch
     {
         "MainMenu" => LabelTables.MainMenu,
         "SelectLevel" => LabelTables.SelectLevel,
@@ -182,14 +182,14 @@ public class LabelTablesTests
 
     public static TheoryData<int> Languages => [1, 2, 3, 4, 5, 6, 7, 8];
 
-    private static IEnumerable<string> ColumnTexts(int language) =>
+    static IEnumerable<string> ColumnTexts(int language) =>
         LabelTables.Screens.Append(LabelTables.GuideLineSentences)
             .SelectMany(table => table.Rows.Select(row => row.Text(language)));
 
-    private static bool IsLatinLetter(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
-    private static bool IsCyrillic(char c) => c is >= '\u0400' and <= '\u04FF';
-    private static bool IsHan(char c) => c is >= '\u4E00' and <= '\u9FFF';
-    private static bool IsFullWidthPunctuation(char c) => c is (>= '\u3000' and <= '\u303F') or (>= '\uFF00' and <= '\uFFEF');
+    static bool IsLatinLetter(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
+    static bool IsCyrillic(char c) => c is >= '\u0400' and <= '\u04FF';
+    static bool IsHan(char c) => c is >= '\u4E00' and <= '\u9FFF';
+    static bool IsFullWidthPunctuation(char c) => c is (>= '\u3000' and <= '\u303F') or (>= '\uFF00' and <= '\uFFEF');
 
     // Look-alike letters from the wrong script (Latin "P" for Cyrillic "Р", a full-width "!" in a
     // Latin text) pass any glance but miss glyphs in the font or compare unequal.

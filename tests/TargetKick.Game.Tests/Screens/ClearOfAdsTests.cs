@@ -86,9 +86,9 @@ public sealed class ClearOfAdsTests : IDisposable
         var elements = texts.Where(t => t.Content.Length > 0).Cast<Component>().Concat(buttons)
             .Where(e => !Within(e.Transform, CPManager.instance!.Transform));
         foreach (var element in elements)
-        foreach (var (name, area) in covers)
-            if (Overlap(area, OnScreen(element)))
-                covered.Add($"{game.ActiveScene} {state}: the {name} covers {element.Name}");
+            foreach (var (name, area) in covers)
+                if (Overlap(area, OnScreen(element)))
+                    covered.Add($"{game.ActiveScene} {state}: the {name} covers {element.Name}");
     }
 
     void ExpectPanel(bool shown, string state) =>

@@ -1,7 +1,7 @@
-using TargetKick.Platform;
 using TargetKick.Game.Screens;
 using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
+using TargetKick.Platform;
 using static TargetKick.Game.Tests.Screens.LevelScreens;
 
 namespace TargetKick.Game.Tests.Screens;

@@ -68,7 +68,8 @@ public static class ReplyFuzzCases
         {
             if (!beforeHeaders) await Send(stream, 200, "OK", "text/plain", new byte[sent], declared, token);
             await Task.Delay(Timeout.Infinite, token);
-        }, false, WebResult.ConnectionError) { Limits = StallLimits };
+        }, false, WebResult.ConnectionError)
+        { Limits = StallLimits };
     }
 
     static Case ResetCase(Random random)
@@ -108,7 +109,8 @@ public static class ReplyFuzzCases
             return Send(stream, status, "Moved", "text/plain", [], 0, token, $"Location: {location}\r\n");
         }, false,
         redirects > MaxRedirects ? WebResult.ProtocolError : foreign != null ? WebResult.ConnectionError : WebResult.Success,
-        redirects > MaxRedirects || foreign != null ? null : "Yes") { Path = $"hop/{hops}" };
+        redirects > MaxRedirects || foreign != null ? null : "Yes")
+        { Path = $"hop/{hops}" };
     }
 
     static readonly string[] KnownCharsets = ["utf-8", "UTF-8", "\"utf-8\"", "utf-16", "utf-16BE", "utf-32", "us-ascii", "iso-8859-1"];

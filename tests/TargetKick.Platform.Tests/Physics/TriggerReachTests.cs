@@ -15,11 +15,11 @@ public sealed class TriggerReachTests
         PhysicsKit.Floor(e);
         ContactLog.On(PhysicsKit.Box(e, "Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), trigger: true));
         for (var x = -5; x <= 5; x++)
-        for (var z = -3; z <= 3; z += 2)
-        {
-            PhysicsKit.Ball(e, $"Ball{x},{z}", new Vector3(x * 0.9f, Radius + 0.3f, z * 0.8f), Radius);
-            PhysicsKit.Box(e, $"Post{x},{z}", new Vector3(x * 0.9f + 0.45f, 2.5f, z * 0.8f), new Vector3(0.1f, 4, 0.1f));
-        }
+            for (var z = -3; z <= 3; z += 2)
+            {
+                PhysicsKit.Ball(e, $"Ball{x},{z}", new Vector3(x * 0.9f, Radius + 0.3f, z * 0.8f), Radius);
+                PhysicsKit.Box(e, $"Post{x},{z}", new Vector3(x * 0.9f + 0.45f, 2.5f, z * 0.8f), new Vector3(0.1f, 4, 0.1f));
+            }
     }
 
     /// <summary>Names of what the zone reported staying in it at the last step, sorted.</summary>

@@ -62,7 +62,7 @@ public class FontAtlasPlanTests
     {
         var latin = ShippedFonts.Map(ShippedFonts.Latin);
         var cjk = ShippedFonts.Map(ShippedFonts.Cjk);
-        int[] text = "SONRAKİ Kaybettin 隐私政策！".EnumerateRunes().Select(r => r.Value).ToArray();
+        var text = "SONRAKİ Kaybettin 隐私政策！".EnumerateRunes().Select(r => r.Value).ToArray();
 
         var plan = FontAtlasPlan.Create([("latin", latin), ("cjk", cjk)], text);
 

@@ -56,7 +56,7 @@ public class FontCharacterMapTests
     [Fact]
     public void Format_4_maps_by_delta_and_through_the_glyph_array()
     {
-        byte[] font = SyntheticFont.Font((3, 1, SyntheticFont.Format4(
+        var font = SyntheticFont.Font((3, 1, SyntheticFont.Format4(
             (0x41, 0x43, 10 - 0x41, null),                      // A B C -> 10 11 12
             (0x130, 0x132, 5, [7, 0, 9]),                      // İ -> 7+5, ı -> unmapped, Ĳ -> 9+5
             (0xFFF0, 0xFFFE, 0x10 - 0xFFF0 + 0x10000, null)))); // delta wraps modulo 65536
@@ -65,9 +65,13 @@ public class FontCharacterMapTests
 
         var expected = new Dictionary<int, int>
         {
-            [0x41] = 10, [0x42] = 11, [0x43] = 12, [0x130] = 12, [0x132] = 14,
+            [0x41] = 10,
+            [0x42] = 11,
+            [0x43] = 12,
+            [0x130] = 12,
+            [0x132] = 14,
         };
-        for (int cp = 0xFFF0; cp <= 0xFFFE; cp++) expected[cp] = 0x10 + cp - 0xFFF0;
+        for (var cp = 0xFFF0; cp <= 0xFFFE; cp++) expected[cp] = 0x10 + cp - 0xFFF0;
         Assert.Equal(expected.Keys.Order(), map.Codepoints);
         foreach (var (cp, glyph) in expected) Assert.Equal(glyph, map.GlyphIndex(cp));
         Assert.Equal(0, map.GlyphIndex(0x131));
@@ -79,7 +83,7 @@ public class FontCharacterMapTests
     [Fact]
     public void Format_12_reaches_beyond_the_basic_plane()
     {
-        byte[] font = SyntheticFont.Font((3, 10, SyntheticFont.Format12((0x4E2D, 0x4E2D, 3), (0x1F600, 0x1F602, 50))));
+        var font = SyntheticFont.Font((3, 10, SyntheticFont.Format12((0x4E2D, 0x4E2D, 3), (0x1F600, 0x1F602, 50))));
 
         var map = FontCharacterMap.Read(font);
 
@@ -145,9 +149,9 @@ public class FontCharacterMapTests
 
     static byte[] RangeOffsetPastTheCmap()
     {
-        byte[] font = SyntheticFont.Font((3, 1, SyntheticFont.Format4((0x41, 0x41, 0, [1]))));
+        var font = SyntheticFont.Font((3, 1, SyntheticFont.Format4((0x41, 0x41, 0, [1]))));
         // Two segments: 14-byte header, end codes, pad, start codes and deltas precede idRangeOffset[0].
-        int firstRangeOffset = FirstSubtableAt(1) + 14 + 2 * 2 + 2 + 2 * 2 + 2 * 2;
+        var firstRangeOffset = FirstSubtableAt(1) + 14 + 2 * 2 + 2 + 2 * 2 + 2 * 2;
         return SyntheticFont.WithU16(font, firstRangeOffset, 0x7000);
     }
 
@@ -165,9 +169,9 @@ public class FontCharacterMapTests
     [Fact]
     public void Every_truncation_of_a_font_is_rejected()
     {
-        for (int length = 0; length < Sample.Length; length++)
+        for (var length = 0; length < Sample.Length; length++)
         {
-            int cut = length;
+            var cut = length;
             Assert.Throws<InvalidDataException>(() => FontCharacterMap.Read(Sample.AsSpan(0, cut)));
         }
     }
@@ -175,7 +179,7 @@ public class FontCharacterMapTests
     [Fact]
     public void Truncated_shipped_font_is_rejected()
     {
-        byte[] latin = ShippedFonts.Bytes(ShippedFonts.Latin);
+        var latin = ShippedFonts.Bytes(ShippedFonts.Latin);
 
         Assert.Throws<InvalidDataException>(() => FontCharacterMap.Read(latin.AsSpan(0, 200)));
     }
@@ -185,11 +189,11 @@ public class FontCharacterMapTests
     {
         // Whatever one damaged byte does to the offsets and counts, the reader may accept the file or
         // reject it as invalid data, but never read outside it or fail any other way.
-        foreach (byte value in new byte[] { 0x00, 0x01, 0x7F, 0x80, 0xFF })
+        foreach (var value in new byte[] { 0x00, 0x01, 0x7F, 0x80, 0xFF })
         {
-            for (int at = 0; at < Sample.Length; at++)
+            for (var at = 0; at < Sample.Length; at++)
             {
-                byte[] damaged = (byte[])Sample.Clone();
+                var damaged = (byte[])Sample.Clone();
                 damaged[at] = value;
                 try
                 {

@@ -18,7 +18,7 @@ static class ShippedFonts
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string candidate = Path.Combine(dir.FullName, "src", "TargetKick.Game", "Content", "Fonts");
+            var candidate = Path.Combine(dir.FullName, "src", "TargetKick.Game", "Content", "Fonts");
             if (File.Exists(Path.Combine(candidate, Latin))) return candidate;
         }
         throw new DirectoryNotFoundException($"No src/TargetKick.Game/Content/Fonts above {AppContext.BaseDirectory}.");
@@ -32,10 +32,10 @@ static class SyntheticFont
     public static byte[] Format4(params (int Start, int End, int Delta, int[]? Glyphs)[] segments)
     {
         var all = segments.Append((0xFFFF, 0xFFFF, 1, null)).ToArray();
-        int segCount = all.Length;
+        var segCount = all.Length;
         var glyphArray = new List<int>();
         var rangeOffsets = new int[segCount];
-        for (int s = 0; s < segCount; s++)
+        for (var s = 0; s < segCount; s++)
         {
             if (all[s].Glyphs is not { } glyphs) continue;
             // Offset from this segment's idRangeOffset slot to its first entry of glyphIdArray.
@@ -52,8 +52,8 @@ static class SyntheticFont
         w.U16(0);
         foreach (var seg in all) w.U16(seg.Start);
         foreach (var seg in all) w.U16(seg.Delta & 0xFFFF);
-        foreach (int offset in rangeOffsets) w.U16(offset);
-        foreach (int g in glyphArray) w.U16(g);
+        foreach (var offset in rangeOffsets) w.U16(offset);
+        foreach (var g in glyphArray) w.U16(g);
         return w.ToArray();
     }
 
@@ -80,7 +80,7 @@ static class SyntheticFont
         var cmap = new BigEndianWriter();
         cmap.U16(0);
         cmap.U16(subtables.Length);
-        int offset = 4 + 8 * subtables.Length;
+        var offset = 4 + 8 * subtables.Length;
         foreach (var (platform, encoding, body) in subtables)
         {
             cmap.U16(platform);
@@ -89,7 +89,7 @@ static class SyntheticFont
             offset += body.Length;
         }
         foreach (var (_, _, body) in subtables) cmap.Bytes(body);
-        byte[] table = cmap.ToArray();
+        var table = cmap.ToArray();
 
         var file = new BigEndianWriter();
         file.U32(0x00010000);

@@ -18,7 +18,7 @@ public sealed class AdNetworkKit : IDisposable
 
     public void Frames(int count = 1, double seconds = 1.0 / 60)
     {
-        for (int i = 0; i < count; i++) Engine.Tick(seconds, default);
+        for (var i = 0; i < count; i++) Engine.Tick(seconds, default);
     }
 
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds * 10), 0.1);

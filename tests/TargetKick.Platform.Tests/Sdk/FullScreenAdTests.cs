@@ -131,7 +131,7 @@ public sealed class FullScreenAdTests
         kit.Network.SetBehaviour(AdKind.AppOpen, SimulatedAdBehaviour.NoFill(2, "Network error."));
         RewardedInterstitialAd? interstitial = null;
         AdError? appOpenError = null;
-        bool appOpenCalled = false;
+        var appOpenCalled = false;
         RewardedInterstitialAd.Load(kit.Network, "ri-unit", new AdRequest(), (ad, error) => { interstitial = ad; Assert.Null(error); });
         AppOpenAd.Load(kit.Network, "open-unit", ScreenOrientation.Portrait, new AdRequest(), (ad, error) => { appOpenCalled = true; Assert.Null(ad); appOpenError = error; });
         Assert.Null(interstitial);

@@ -8,7 +8,7 @@ public sealed class MainThreadExecutorTests
     public void Initialisation_and_app_state_arrive_on_a_worker_and_re_posted_work_runs_on_the_main_thread_next_frame()
     {
         using var kit = new AdNetworkKit();
-        int main = Environment.CurrentManagedThreadId;
+        var main = Environment.CurrentManagedThreadId;
         int initThread = main, stateThread = main, ranOn = 0;
         AppState? seen = null;
         kit.Network.AppStateChanged += state =>

@@ -28,7 +28,7 @@ public sealed class NotificationServiceTests : IDisposable
     static void ScheduleLaunch(SimulatedNotificationService service, DateTime at)
     {
         service.CancelAll();
-        foreach (int days in ReminderDays)
+        foreach (var days in ReminderDays)
         {
             service.RegisterChannel(Channel);
             service.Schedule(new ScheduledNotification("T", "X", "icon_1", "icon_2", at.AddDays(days)), Channel.Id);
@@ -40,14 +40,14 @@ public sealed class NotificationServiceTests : IDisposable
     {
         var first = Open();
         first.RegisterChannel(Channel);
-        int a = first.Schedule(Reminder(1), Channel.Id);
-        int b = first.Schedule(Reminder(28), Channel.Id);
+        var a = first.Schedule(Reminder(1), Channel.Id);
+        var b = first.Schedule(Reminder(28), Channel.Id);
         Assert.NotEqual(a, b);
 
         var reopened = Open();
         Assert.Equal([Channel], reopened.Channels);
         Assert.Equal([new PendingNotification(a, Channel.Id, Reminder(1)), new PendingNotification(b, Channel.Id, Reminder(28))], reopened.Pending);
-        int c = reopened.Schedule(Reminder(2), Channel.Id);
+        var c = reopened.Schedule(Reminder(2), Channel.Id);
         Assert.NotEqual(a, c);
         Assert.NotEqual(b, c);
         Assert.Empty(log.Lines);

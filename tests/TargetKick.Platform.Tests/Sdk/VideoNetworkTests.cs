@@ -34,7 +34,7 @@ public sealed class VideoNetworkTests : IDisposable
 
     void Seconds(double seconds)
     {
-        for (int i = 0; i < (int)Math.Round(seconds * 10); i++) engine.Tick(0.1, default);
+        for (var i = 0; i < (int)Math.Round(seconds * 10); i++) engine.Tick(0.1, default);
     }
 
     void Frame() => engine.Tick(1.0 / 60, default);

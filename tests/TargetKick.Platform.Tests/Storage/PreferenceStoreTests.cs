@@ -24,17 +24,17 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Values_of_all_three_types_come_back_exactly_after_a_restart()
     {
         var store = folder.Open();
-        for (int i = 0; i < Ints.Length; i++) store.SetInt("int" + i, Ints[i]);
-        for (int i = 0; i < Floats.Length; i++) store.SetFloat("float" + i, Floats[i]);
-        for (int i = 0; i < Strings.Length; i++) store.SetString("text" + i, Strings[i]);
+        for (var i = 0; i < Ints.Length; i++) store.SetInt("int" + i, Ints[i]);
+        for (var i = 0; i < Floats.Length; i++) store.SetFloat("float" + i, Floats[i]);
+        for (var i = 0; i < Strings.Length; i++) store.SetString("text" + i, Strings[i]);
         store.SetInt("ключ 鍵 🔑 \"k\"", 7);
         store.Save();
 
         var reopened = folder.Open();
-        for (int i = 0; i < Ints.Length; i++) Assert.Equal(Ints[i], reopened.GetInt("int" + i));
-        for (int i = 0; i < Floats.Length; i++)
+        for (var i = 0; i < Ints.Length; i++) Assert.Equal(Ints[i], reopened.GetInt("int" + i));
+        for (var i = 0; i < Floats.Length; i++)
             Assert.Equal(BitConverter.SingleToInt32Bits(Floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("float" + i)));
-        for (int i = 0; i < Strings.Length; i++) Assert.Equal(Strings[i], reopened.GetString("text" + i));
+        for (var i = 0; i < Strings.Length; i++) Assert.Equal(Strings[i], reopened.GetString("text" + i));
         Assert.Equal(7, reopened.GetInt("ключ 鍵 🔑 \"k\""));
         Assert.Empty(folder.Log.Lines);
     }
@@ -74,7 +74,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal((0, 0f, "five"), (store.GetInt("Best"), store.GetFloat("Best"), store.GetString("Best")));
         store.Save();
 
-        string file = File.ReadAllText(folder.Prefs);
+        var file = File.ReadAllText(folder.Prefs);
         Assert.Equal(1, CountOccurrences(file, "\"Best\""));
         var reopened = folder.Open();
         Assert.Equal((0, 0f, "five"), (reopened.GetInt("Best"), reopened.GetFloat("Best"), reopened.GetString("Best")));
@@ -140,12 +140,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_failed_save_keeps_the_changes_and_the_next_save_writes_them()
     {
-        string blocker = Path.Combine(folder.Directory, "game");
+        var blocker = Path.Combine(folder.Directory, "game");
         File.WriteAllText(blocker, "a file where the save folder should be");
         var log = new Log();
         var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"), log);
         store.SetInt("Coins", 700);
-        int linesBefore = log.Lines.Count;
+        var linesBefore = log.Lines.Count;
 
         Assert.False(store.CannotSave);
         store.Save();
@@ -199,8 +199,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
     static int CountOccurrences(string text, string part)
     {
-        int count = 0;
-        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) count++;
+        var count = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) count++;
         return count;
     }
 }

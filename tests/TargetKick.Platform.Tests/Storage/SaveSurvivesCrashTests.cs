@@ -19,22 +19,22 @@ public sealed class SaveSurvivesCrashTests : IDisposable
     [Fact]
     public void A_save_killed_at_any_moment_leaves_the_last_or_the_next_save_whole()
     {
-        string child = StoreCrashChild.Locate();
+        var child = StoreCrashChild.Locate();
         var random = new Random(20240611);
-        int onDisk = 0;
-        int killsDuringASave = 0;
+        var onDisk = 0;
+        var killsDuringASave = 0;
 
-        for (int kill = 0; kill < Kills; kill++)
+        for (var kill = 0; kill < Kills; kill++)
         {
-            int confirmed = RunAndKill(child, delayMs: random.Next(0, 20));
+            var confirmed = RunAndKill(child, delayMs: random.Next(0, 20));
             Assert.True(confirmed > onDisk, $"kill {kill}: the child confirmed {confirmed} after resuming from {onDisk}");
             if (folder.TempFiles().Length > 0) killsDuringASave++;
 
             var store = folder.Open();
-            int counter = store.GetInt("Counter");
+            var counter = store.GetInt("Counter");
             // The save after the last confirmed one may or may not have completed; nothing else is allowed.
             Assert.InRange(counter, confirmed, confirmed + 1);
-            string payload = store.GetString("Payload");
+            var payload = store.GetString("Payload");
             Assert.StartsWith(counter.ToString(CultureInfo.InvariantCulture) + ":", payload, StringComparison.Ordinal);
             Assert.Equal(counter.ToString(CultureInfo.InvariantCulture).Length + 1 + PayloadLength, payload.Length);
             Assert.Equal(counter / 7f, store.GetFloat("Seventh"));
@@ -57,7 +57,7 @@ public sealed class SaveSurvivesCrashTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        int confirmed = 0;
+        var confirmed = 0;
         string? failure = null;
         using var firstSave = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
@@ -82,7 +82,7 @@ public sealed class SaveSurvivesCrashTests : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            bool saved = firstSave.Wait(TimeSpan.FromSeconds(30)) && failure == null && !process.HasExited;
+            var saved = firstSave.Wait(TimeSpan.FromSeconds(30)) && failure == null && !process.HasExited;
             if (saved && delayMs > 0) Thread.Sleep(delayMs);
             process.Kill();
             process.WaitForExit();

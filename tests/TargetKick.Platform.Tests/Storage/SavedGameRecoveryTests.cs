@@ -46,7 +46,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
     public static TheoryData<string, bool> UnreadableCases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string name in UnreadableFiles.Keys)
+        foreach (var name in UnreadableFiles.Keys)
         {
             data.Add(name, true);
             data.Add(name, false);
@@ -58,16 +58,16 @@ public sealed class SavedGameRecoveryTests : IDisposable
     [MemberData(nameof(UnreadableCases))]
     public void An_unreadable_file_is_kept_aside_and_the_backup_or_a_new_game_is_used(string kind, bool withBackup)
     {
-        byte[] unreadable = UnreadableFiles[kind]();
+        var unreadable = UnreadableFiles[kind]();
         File.WriteAllBytes(folder.Prefs, unreadable);
         if (withBackup) SaveFolder.WriteText(folder.Backup, GoodBackup);
 
         var store = folder.Open();
 
-        string kept = Assert.Single(folder.CorruptCopies());
+        var kept = Assert.Single(folder.CorruptCopies());
         Assert.Equal(unreadable, File.ReadAllBytes(kept));
         Assert.False(File.Exists(folder.Prefs));
-        string line = Assert.Single(folder.Log.Lines);
+        var line = Assert.Single(folder.Log.Lines);
         Assert.Contains("could not be read", line, StringComparison.Ordinal);
         Assert.Contains(Path.GetFileName(kept), line, StringComparison.Ordinal);
         if (withBackup)
@@ -113,7 +113,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
 
     void MakeInPlaceOfPrefs(NotAFile kind)
     {
-        string fifo = Path.Combine(folder.Directory, "pipe");
+        var fifo = Path.Combine(folder.Directory, "pipe");
         switch (kind)
         {
             case NotAFile.Directory:
@@ -145,7 +145,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
         var store = await OpenWithoutBlocking();
 
         Assert.Equal(1234, store.GetInt("PlayerCurrentCoin"));
-        string line = Assert.Single(folder.Log.Lines);
+        var line = Assert.Single(folder.Log.Lines);
         Assert.Contains("restored from the backup", line, StringComparison.Ordinal);
         Assert.Single(folder.CorruptCopies());
         store.SetInt("Level", 4);
@@ -191,7 +191,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
         var store = folder.Open();
 
         Assert.False(store.HasKey("PlayerCurrentCoin"));
-        string line = Assert.Single(folder.Log.Lines);
+        var line = Assert.Single(folder.Log.Lines);
         Assert.Contains("starting a new game", line, StringComparison.Ordinal);
         Assert.Equal("{\"format\": 1, \"ints\": {", File.ReadAllText(Assert.Single(folder.CorruptCopies())));
         Assert.Equal("{\"format\": 9}", File.ReadAllText(Assert.Single(folder.CorruptCopies("prefs.json.bak"))));
@@ -205,7 +205,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
         SaveFolder.WriteText(folder.Prefs, "second bad file");
         folder.Open();
 
-        string[] kept = folder.CorruptCopies();
+        var kept = folder.CorruptCopies();
         Assert.Equal(2, kept.Length);
         Assert.Equal(["first bad file", "second bad file"], kept.Select(File.ReadAllText).Order(StringComparer.Ordinal));
     }

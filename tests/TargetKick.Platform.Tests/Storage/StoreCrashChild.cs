@@ -13,11 +13,11 @@ static class StoreCrashChild
     public static string Locate()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = output.Name;
-        string configuration = output.Parent!.Name;
-        string project = Path.Combine(RepositoryRoot(output), "tests", Name);
-        string childOutput = Path.Combine(project, "bin", configuration, framework);
-        string dll = Path.Combine(childOutput, Name + ".dll");
+        var framework = output.Name;
+        var configuration = output.Parent!.Name;
+        var project = Path.Combine(RepositoryRoot(output), "tests", Name);
+        var childOutput = Path.Combine(project, "bin", configuration, framework);
+        var dll = Path.Combine(childOutput, Name + ".dll");
 
         if (!File.Exists(dll) || !SameFile(Path.Combine(childOutput, "TargetKick.Platform.dll"), Path.Combine(output.FullName, "TargetKick.Platform.dll")))
             Build(project, configuration);
@@ -45,7 +45,7 @@ static class StoreCrashChild
         };
         using var build = Process.Start(start)!;
         var stdout = build.StandardOutput.ReadToEndAsync();
-        string stderr = build.StandardError.ReadToEnd();
+        var stderr = build.StandardError.ReadToEnd();
         build.WaitForExit();
         Assert.True(build.ExitCode == 0, $"Building {project} failed:\n{stdout.Result}\n{stderr}");
     }

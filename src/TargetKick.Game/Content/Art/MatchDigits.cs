@@ -95,11 +95,11 @@ public static class MatchDigits
             var sy0 = Math.Max(y0, (int)(MathF.Min(a.Y, b.Y) - reach));
             var sy1 = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
             for (var y = sy0; y <= sy1; y++)
-            for (var x = sx0; x <= sx1; x++)
-            {
-                ref var cell = ref field[(y - y0) * width + x - x0];
-                cell = MathF.Min(cell, MatchSdf.Segment(new Vector2(x + 0.5f, y + 0.5f), a, b) - half);
-            }
+                for (var x = sx0; x <= sx1; x++)
+                {
+                    ref var cell = ref field[(y - y0) * width + x - x0];
+                    cell = MathF.Min(cell, MatchSdf.Segment(new Vector2(x + 0.5f, y + 0.5f), a, b) - half);
+                }
         }
         float at(int x, int y) => x < x0 || x > x1 || y < y0 || y > y1 ? float.MaxValue : field[(y - y0) * width + x - x0];
         var drop = (int)MathF.Round(height * 0.05f);
@@ -111,11 +111,11 @@ public static class MatchDigits
     static void Layer(MatchRaster raster, int x0, int y0, int x1, int y1, Func<int, int, float> distance, Color color)
     {
         for (var y = y0; y <= Math.Min(y1, raster.Height - 1); y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var coverage = Math.Clamp(0.5f - distance(x, y), 0, 1);
-            if (coverage > 0) raster.Blend(x, y, color, coverage);
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var coverage = Math.Clamp(0.5f - distance(x, y), 0, 1);
+                if (coverage > 0) raster.Blend(x, y, color, coverage);
+            }
     }
 
     static Vector2[] Arc(Vector2 center, float radius, float fromDegrees, float toDegrees) =>

@@ -31,16 +31,16 @@ public sealed class MatchRaster
     public void Fill(Color color)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            Texture.SetPixel(x, y, color);
+            for (var x = 0; x < Width; x++)
+                Texture.SetPixel(x, y, color);
     }
 
     /// <summary>Colours every pixel by a function of its centre (gradients, noise, stripes).</summary>
     public void Paint(Func<float, float, Color> color)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            Texture.SetPixel(x, y, color(x + 0.5f, y + 0.5f));
+            for (var x = 0; x < Width; x++)
+                Texture.SetPixel(x, y, color(x + 0.5f, y + 0.5f));
     }
 
     /// <summary>Blends a colour over the pixels inside <paramref name="distance"/>, looking only within the bounds.</summary>
@@ -51,11 +51,11 @@ public sealed class MatchRaster
         var y0 = Math.Max(0, (int)MathF.Floor(top) - 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(bottom) + 1);
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0, 1);
-            if (coverage > 0) Blend(x, y, color, coverage);
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0, 1);
+                if (coverage > 0) Blend(x, y, color, coverage);
+            }
     }
 
     /// <summary>The same over the whole picture.</summary>

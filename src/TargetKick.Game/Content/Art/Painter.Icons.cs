@@ -19,8 +19,8 @@ public static partial class Painter
     static void RoundedBox(Texture t, float cx, float cy, float halfW, float halfH, float radius, Color c)
     {
         for (var y = Math.Max(0, (int)(cy - halfH - 1)); y <= Math.Min(t.Height - 1, (int)(cy + halfH + 1)); y++)
-        for (var x = Math.Max(0, (int)(cx - halfW - 1)); x <= Math.Min(t.Width - 1, (int)(cx + halfW + 1)); x++)
-            Blend(t, x, y, c, Coverage(RoundedBoxDistance(x + 0.5f, y + 0.5f, cx, cy, halfW, halfH, radius)));
+            for (var x = Math.Max(0, (int)(cx - halfW - 1)); x <= Math.Min(t.Width - 1, (int)(cx + halfW + 1)); x++)
+                Blend(t, x, y, c, Coverage(RoundedBoxDistance(x + 0.5f, y + 0.5f, cx, cy, halfW, halfH, radius)));
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -28,14 +28,14 @@ public static partial class Painter
     {
         var r = width / 2;
         for (var y = Math.Max(0, (int)(MathF.Min(y0, y1) - r - 1)); y <= Math.Min(t.Height - 1, (int)(MathF.Max(y0, y1) + r + 1)); y++)
-        for (var x = Math.Max(0, (int)(MathF.Min(x0, x1) - r - 1)); x <= Math.Min(t.Width - 1, (int)(MathF.Max(x0, x1) + r + 1)); x++)
-        {
-            float px = x + 0.5f - x0, py = y + 0.5f - y0, dx = x1 - x0, dy = y1 - y0;
-            var along = Math.Clamp((px * dx + py * dy) / MathF.Max(dx * dx + dy * dy, 1e-6f), 0, 1);
-            var ex = px - along * dx;
-            var ey = py - along * dy;
-            Blend(t, x, y, c, Coverage(MathF.Sqrt(ex * ex + ey * ey) - r));
-        }
+            for (var x = Math.Max(0, (int)(MathF.Min(x0, x1) - r - 1)); x <= Math.Min(t.Width - 1, (int)(MathF.Max(x0, x1) + r + 1)); x++)
+            {
+                float px = x + 0.5f - x0, py = y + 0.5f - y0, dx = x1 - x0, dy = y1 - y0;
+                var along = Math.Clamp((px * dx + py * dy) / MathF.Max(dx * dx + dy * dy, 1e-6f), 0, 1);
+                var ex = px - along * dx;
+                var ey = py - along * dy;
+                Blend(t, x, y, c, Coverage(MathF.Sqrt(ex * ex + ey * ey) - r));
+            }
     }
 
     /// <summary>The game's icon: a ball in front of a target on a rounded square of pitch.</summary>
@@ -56,14 +56,14 @@ public static partial class Painter
     static void Overlay(Texture t, Texture picture, int left, int top)
     {
         for (var y = 0; y < picture.Height; y++)
-        for (var x = 0; x < picture.Width; x++)
-        {
-            int tx = left + x, ty = top + y;
-            if (tx < 0 || ty < 0 || tx >= t.Width || ty >= t.Height) continue;
-            var i = (y * picture.Width + x) * 4;
-            var p = picture.Pixels;
-            Blend(t, tx, ty, new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f), p[i + 3] / 255f);
-        }
+            for (var x = 0; x < picture.Width; x++)
+            {
+                int tx = left + x, ty = top + y;
+                if (tx < 0 || ty < 0 || tx >= t.Width || ty >= t.Height) continue;
+                var i = (y * picture.Width + x) * 4;
+                var p = picture.Pixels;
+                Blend(t, tx, ty, new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f), p[i + 3] / 255f);
+            }
     }
 
     /// <summary>A gear: the settings button.</summary>
@@ -73,17 +73,17 @@ public static partial class Painter
         var c = size / 2f;
         Polygon(t, RegularPolygon(c, c, c - 1, 8, 0, 0.78f), Color.White);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // The teeth are squared off by the polygon; the body is a disc and the hole is cut out.
-            var dx = x + 0.5f - c;
-            var dy = y + 0.5f - c;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            Blend(t, x, y, Color.White, Coverage(d - c * 0.72f));
-            var i = (y * size + x) * 4;
-            var hole = Coverage(d - c * 0.3f);
-            t.Pixels[i + 3] = (byte)(t.Pixels[i + 3] * (1 - hole));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                // The teeth are squared off by the polygon; the body is a disc and the hole is cut out.
+                var dx = x + 0.5f - c;
+                var dy = y + 0.5f - c;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                Blend(t, x, y, Color.White, Coverage(d - c * 0.72f));
+                var i = (y * size + x) * 4;
+                var hole = Coverage(d - c * 0.3f);
+                t.Pixels[i + 3] = (byte)(t.Pixels[i + 3] * (1 - hole));
+            }
         t.MarkChanged();
         return t;
     }

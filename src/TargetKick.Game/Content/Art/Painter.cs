@@ -32,12 +32,12 @@ public static partial class Painter
         var y0 = Math.Max(0, (int)(cy - r - 1));
         var y1 = Math.Min(t.Height - 1, (int)(cy + r + 1));
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var dx = x + 0.5f - cx;
-            var dy = y + 0.5f - cy;
-            Blend(t, x, y, c, Coverage(MathF.Sqrt(dx * dx + dy * dy) - r));
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var dx = x + 0.5f - cx;
+                var dy = y + 0.5f - cy;
+                Blend(t, x, y, c, Coverage(MathF.Sqrt(dx * dx + dy * dy) - r));
+            }
     }
 
     static void Polygon(Texture t, ReadOnlySpan<(float X, float Y)> points, Color c)
@@ -45,15 +45,15 @@ public static partial class Painter
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var (px, py) in points) { minX = Math.Min(minX, px); maxX = Math.Max(maxX, px); minY = Math.Min(minY, py); maxY = Math.Max(maxY, py); }
         for (var y = Math.Max(0, (int)minY - 1); y <= Math.Min(t.Height - 1, (int)maxY + 1); y++)
-        for (var x = Math.Max(0, (int)minX - 1); x <= Math.Min(t.Width - 1, (int)maxX + 1); x++)
-        {
-            // 4×4 supersampling is plenty for icons this small.
-            var hits = 0;
-            for (var sy = 0; sy < 4; sy++)
-            for (var sx = 0; sx < 4; sx++)
-                if (Inside(points, x + (sx + 0.5f) / 4, y + (sy + 0.5f) / 4)) hits++;
-            Blend(t, x, y, c, hits / 16f);
-        }
+            for (var x = Math.Max(0, (int)minX - 1); x <= Math.Min(t.Width - 1, (int)maxX + 1); x++)
+            {
+                // 4×4 supersampling is plenty for icons this small.
+                var hits = 0;
+                for (var sy = 0; sy < 4; sy++)
+                    for (var sx = 0; sx < 4; sx++)
+                        if (Inside(points, x + (sx + 0.5f) / 4, y + (sy + 0.5f) / 4)) hits++;
+                Blend(t, x, y, c, hits / 16f);
+            }
     }
 
     static bool Inside(ReadOnlySpan<(float X, float Y)> poly, float x, float y)
@@ -161,31 +161,31 @@ public static partial class Painter
         var standTop = (int)(height * 0.28f);
         var random = new Random(11);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            Color c;
-            if (y < standTop)
+            for (var x = 0; x < width; x++)
             {
-                c = Color.Lerp(skyHigh, sky, y / (float)standTop);
+                Color c;
+                if (y < standTop)
+                {
+                    c = Color.Lerp(skyHigh, sky, y / (float)standTop);
+                }
+                else if (y < horizon)
+                {
+                    var row = (y - standTop) / 6;
+                    c = row % 2 == 0 ? stand : standLight;
+                    // Scattered spectators: small bright dots.
+                    if (random.Next(9) == 0) c = Color.Lerp(c, Color.Hex(random.Next(3) switch { 0 => "#FF8A1F", 1 => "#FFFFFF", _ => "#FFC93C" }), 0.55f);
+                }
+                else
+                {
+                    // Stripes converge towards a vanishing point above the centre of the horizon.
+                    var depth = (y - horizon + 1f) / (height - horizon);
+                    var across = (x - width / 2f) / (width * depth + 1);
+                    var stripe = (int)MathF.Floor(across * 6 + 100) % 2 == 0;
+                    c = stripe ? grass : grassDark;
+                    c = Color.Lerp(c, Color.Hex("#2E8A3A"), (1 - depth) * 0.35f);
+                }
+                t.SetPixel(x, y, c);
             }
-            else if (y < horizon)
-            {
-                var row = (y - standTop) / 6;
-                c = row % 2 == 0 ? stand : standLight;
-                // Scattered spectators: small bright dots.
-                if (random.Next(9) == 0) c = Color.Lerp(c, Color.Hex(random.Next(3) switch { 0 => "#FF8A1F", 1 => "#FFFFFF", _ => "#FFC93C" }), 0.55f);
-            }
-            else
-            {
-                // Stripes converge towards a vanishing point above the centre of the horizon.
-                var depth = (y - horizon + 1f) / (height - horizon);
-                var across = (x - width / 2f) / (width * depth + 1);
-                var stripe = (int)MathF.Floor(across * 6 + 100) % 2 == 0;
-                c = stripe ? grass : grassDark;
-                c = Color.Lerp(c, Color.Hex("#2E8A3A"), (1 - depth) * 0.35f);
-            }
-            t.SetPixel(x, y, c);
-        }
         // A white touchline along the horizon.
         for (var x = 0; x < width; x++) t.SetPixel(x, horizon, Color.Hex("#E8F5E9"));
         t.MarkChanged();

@@ -260,14 +260,14 @@ public sealed class MeshBuilder
         }
         var stride = segments + 1;
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            var a = first + r * stride + s;
-            var b = a + stride;
-            // Seen from outside, going round (+s) then up (+r) turns counter-clockwise.
-            if (r > 0) Triangle(a, a + 1, b + 1);
-            if (r < rings - 1) Triangle(a, b + 1, b);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                var a = first + r * stride + s;
+                var b = a + stride;
+                // Seen from outside, going round (+s) then up (+r) turns counter-clockwise.
+                if (r > 0) Triangle(a, a + 1, b + 1);
+                if (r < rings - 1) Triangle(a, b + 1, b);
+            }
         return this;
     }
 

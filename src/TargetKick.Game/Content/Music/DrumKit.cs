@@ -44,12 +44,12 @@ internal sealed class DrumKit
         var body = new Decay(decay);
         var tap = new Decay(0.004);
         var membrane = new Decay(0.05);
-        int attack = Samples(0.0007);
+        var attack = Samples(0.0007);
         double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double tone = Math.Tanh(1.4 * Oscillators.Sine(phase) * body.Next());
-            double hit = Math.Min(1.0, (double)i / attack) * beater.Process(noise.Next()) * (click * tap.Next() + skin * membrane.Next());
+            var tone = Math.Tanh(1.4 * Oscillators.Sine(phase) * body.Next());
+            var hit = Math.Min(1.0, (double)i / attack) * beater.Process(noise.Next()) * (click * tap.Next() + skin * membrane.Next());
             samples[i] = (float)(tone + hit);
             phase += (endHz + sweepHz * sweep.Next()) / SampleRate;
         }
@@ -66,11 +66,11 @@ internal sealed class DrumKit
         var sweep = new Decay(0.01);
         var body = new Decay(0.045);
         var rattle = new Decay(0.05);
-        int attack = Samples(0.0007);
+        var attack = Samples(0.0007);
         double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double value = 0.6 * Oscillators.Sine(phase) * body.Next() + 1.1 * wires.BandPass(noise.Next()) * rattle.Next();
+            var value = 0.6 * Oscillators.Sine(phase) * body.Next() + 1.1 * wires.BandPass(noise.Next()) * rattle.Next();
             samples[i] = (float)(Math.Min(1.0, (double)i / attack) * value);
             phase += (180 + 60 * sweep.Next()) / SampleRate;
         }
@@ -86,18 +86,18 @@ internal sealed class DrumKit
         var noise = new SynthNoise(seed);
         var band = new StateVariableFilter(1300, 1.4, SampleRate);
         int apart = Samples(0.009), attack = Samples(0.0006), roomStart = Samples(0.027);
-        float handDecay = (float)Math.Exp(-1.0 / (0.006 * SampleRate));
+        var handDecay = (float)Math.Exp(-1.0 / (0.006 * SampleRate));
         var room = new Decay(0.055);
         float hand = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             // Each hand restarts the burst; the ramp keeps the restart from clicking.
-            int since = i % apart;
+            var since = i % apart;
             if (i < 4 * apart)
                 hand = since < attack ? Math.Max(hand, (float)since / attack) : hand * handDecay;
             else
                 hand *= handDecay;
-            double level = hand + (i >= roomStart ? 0.6 * room.Next() : 0);
+            var level = hand + (i >= roomStart ? 0.6 * room.Next() : 0);
             samples[i] = (float)(level * band.BandPass(noise.Next()) * 2.2);
         }
         FadeEdges(samples, 0, 0.03);
@@ -111,8 +111,8 @@ internal sealed class DrumKit
         var noise = new SynthNoise(seed);
         var hiss = new StateVariableFilter(8000, 0.8, SampleRate);
         var fall = new Decay(decay);
-        int attack = Samples(0.0005);
-        for (int i = 0; i < samples.Length; i++)
+        var attack = Samples(0.0005);
+        for (var i = 0; i < samples.Length; i++)
             samples[i] = (float)(Math.Min(1.0, (double)i / attack) * fall.Next()) * hiss.HighPass(noise.Next());
         FadeEdges(samples, 0, Math.Min(0.02, length / 3));
         return samples;
@@ -126,11 +126,11 @@ internal sealed class DrumKit
         var hiss = new StateVariableFilter(5500, 0.6, SampleRate);
         var shimmer = new StateVariableFilter(9000, 2.0, SampleRate);
         var fall = new Decay(decay);
-        int attack = Samples(0.003);
-        for (int i = 0; i < samples.Length; i++)
+        var attack = Samples(0.003);
+        for (var i = 0; i < samples.Length; i++)
         {
-            float n = noise.Next();
-            float envelope = (float)(Math.Min(1.0, (double)i / attack) * fall.Next());
+            var n = noise.Next();
+            var envelope = (float)(Math.Min(1.0, (double)i / attack) * fall.Next());
             samples[i] = envelope * (0.6f * hiss.HighPass(n) + 0.35f * shimmer.BandPass(n));
         }
         FadeEdges(samples, 0, 0.2);

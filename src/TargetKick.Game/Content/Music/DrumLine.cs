@@ -8,7 +8,7 @@ internal static class DrumLine
 {
     public static void Play(LoopMix mix, float[] hit, string line, int firstStep, float gain)
     {
-        for (int step = 0; step < line.Length; step++)
+        for (var step = 0; step < line.Length; step++)
         {
             if (line[step] == 'x') mix.Add(hit, firstStep + step, gain);
             else if (line[step] == 'o') mix.Add(hit, firstStep + step, gain * 0.45f);

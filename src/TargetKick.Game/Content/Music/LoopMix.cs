@@ -29,10 +29,10 @@ internal sealed class LoopMix
     /// <summary>Mixes a rendered hit or note in at a step, wrapping its tail onto the start.</summary>
     public void Add(float[] sound, double step, float gain)
     {
-        int index = StepToSample(step);
-        float[] buffer = Samples;
-        int count = Math.Min(sound.Length, buffer.Length);
-        int beforeEnd = Math.Min(count, buffer.Length - index);
+        var index = StepToSample(step);
+        var buffer = Samples;
+        var count = Math.Min(sound.Length, buffer.Length);
+        var beforeEnd = Math.Min(count, buffer.Length - index);
         MixInto(buffer.AsSpan(index, beforeEnd), sound.AsSpan(0, beforeEnd), gain);
         MixInto(buffer.AsSpan(0, count - beforeEnd), sound.AsSpan(beforeEnd, count - beforeEnd), gain);
     }
@@ -40,13 +40,13 @@ internal sealed class LoopMix
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void MixInto(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
-        int i = 0;
+        var i = 0;
         if (Vector.IsHardwareAccelerated)
         {
             var scale = new Vector<float>(gain);
             var targetVectors = MemoryMarshal.Cast<float, Vector<float>>(target);
             var sourceVectors = MemoryMarshal.Cast<float, Vector<float>>(source);
-            for (int v = 0; v < targetVectors.Length; v++) targetVectors[v] += scale * sourceVectors[v];
+            for (var v = 0; v < targetVectors.Length; v++) targetVectors[v] += scale * sourceVectors[v];
             i = targetVectors.Length * Vector<float>.Count;
         }
         for (; i < target.Length; i++) target[i] += gain * source[i];

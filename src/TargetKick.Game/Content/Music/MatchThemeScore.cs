@@ -37,15 +37,15 @@ internal static class MatchThemeScore
         var bass = new RenderCache<int>(midi => MusicInstruments.Bass(midi, bassGate, 700));
         var stabs = new RenderCache<string>(symbol =>
         {
-            int root = Chord.Parse(symbol).Root(52);
+            var root = Chord.Parse(symbol).Root(52);
             return MusicInstruments.Chord([root, root + 7, root + 12], stabGate, 2200, 0.004, 0.05);
         });
         var lead = new RenderCache<(int Midi, int Gate)>(note => MusicInstruments.Brass(note.Midi, note.Gate));
 
-        for (int bar = 0; bar < bars; bar++)
+        for (var bar = 0; bar < bars; bar++)
         {
-            int first = bar * steps;
-            bool last = bar == bars - 1;
+            var first = bar * steps;
+            var last = bar == bars - 1;
             DrumLine.Play(mix, kit.Kick, last ? LastKick : Kick, first, 0.75f);
             DrumLine.Play(mix, kit.Snare, last ? LastBackbeat : Backbeat, first, 0.3f);
             DrumLine.Play(mix, kit.Clap, last ? LastBackbeat : Backbeat, first, 0.3f);
@@ -57,9 +57,9 @@ internal static class MatchThemeScore
                 DrumLine.Play(mix, kit.LowTom, LowToms, first, 0.6f);
             }
 
-            string symbol = chords[bar];
-            int root = Chord.Parse(symbol).Root(40);
-            for (int eighth = 0; eighth < 8; eighth++)
+            var symbol = chords[bar];
+            var root = Chord.Parse(symbol).Root(40);
+            for (var eighth = 0; eighth < 8; eighth++)
                 mix.Add(bass[eighth == 6 ? root + 7 : eighth == 7 ? root + 12 : root], first + 2 * eighth, 0.34f);
             DrumLine.Play(mix, stabs[symbol], Stabs, first, 0.14f);
         }

@@ -35,22 +35,22 @@ internal static class MenuThemeScore
         var bass = new RenderCache<int>(midi => MusicInstruments.Bass(midi, bassGate, 520));
         var lead = new RenderCache<(int Midi, int Gate)>(note => MusicInstruments.Pluck(note.Midi, note.Gate, 0.3));
 
-        for (int bar = 0; bar < bars; bar++)
+        for (var bar = 0; bar < bars; bar++)
         {
-            int first = bar * steps;
-            bool last = bar == bars - 1;
+            var first = bar * steps;
+            var last = bar == bars - 1;
             DrumLine.Play(mix, kit.Kick, Kick, first, 0.7f);
             DrumLine.Play(mix, kit.Snare, last ? Fill : Snare, first, 0.34f);
             DrumLine.Play(mix, kit.Clap, Snare, first, 0.16f);
             DrumLine.Play(mix, kit.ClosedHat, Hats, first, 0.15f);
             if (bar % 4 == 3 && !last) mix.Add(kit.OpenHat, first + 14, 0.11f);
 
-            string symbol = chords[bar];
-            int root = Chord.Parse(symbol).Root(38);
-            for (int eighth = 0; eighth < 8; eighth++)
+            var symbol = chords[bar];
+            var root = Chord.Parse(symbol).Root(38);
+            for (var eighth = 0; eighth < 8; eighth++)
                 mix.Add(bass[eighth % 2 == 0 ? root : root + 12], first + 2 * eighth, 0.32f);
             mix.Add(pads[symbol], first, 0.12f);
-            for (int offbeat = 2; offbeat < steps; offbeat += 4)
+            for (var offbeat = 2; offbeat < steps; offbeat += 4)
                 mix.Add(stabs[symbol], first + offbeat, 0.09f);
         }
 

@@ -16,7 +16,7 @@ internal static class MusicInstruments
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Pluck(int midi, int gate, double decay)
     {
-        double hz = Oscillators.MidiToHz(midi);
+        var hz = Oscillators.MidiToHz(midi);
         int attack = Samples(0.003), release = Samples(0.04);
         var samples = new float[gate + release];
         var first = new SineResonator(hz, SampleRate);
@@ -24,9 +24,9 @@ internal static class MusicInstruments
         var ring = new SineResonator(4.2 * hz, SampleRate);
         float fundamental = 1f, overtone = 0.35f, bell = 0.12f;
         float fundamentalDecay = DecayPerSample(decay), overtoneDecay = DecayPerSample(decay * 0.35), bellDecay = DecayPerSample(decay * 0.15);
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            float value = fundamental * first.Next() + overtone * octave.Next() + bell * ring.Next();
+            var value = fundamental * first.Next() + overtone * octave.Next() + bell * ring.Next();
             samples[i] = value * Gate(i, attack, gate, release);
             fundamental *= fundamentalDecay;
             overtone *= overtoneDecay;
@@ -39,7 +39,7 @@ internal static class MusicInstruments
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Bass(int midi, int gate, double cutoffHz)
     {
-        double increment = Oscillators.MidiToHz(midi) / SampleRate;
+        var increment = Oscillators.MidiToHz(midi) / SampleRate;
         int attack = Samples(0.004), release = Samples(0.025);
         var samples = new float[gate + release];
         var saw = new SawOscillator(0);
@@ -47,9 +47,9 @@ internal static class MusicInstruments
         var first = new OnePoleLowPass(cutoffHz, SampleRate);
         var second = new OnePoleLowPass(cutoffHz * 1.5, SampleRate);
         float pluck = 0.45f, pluckDecay = DecayPerSample(0.07);
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            float tone = second.Process(first.Process(saw.Next(increment))) + 0.9f * sub.Next();
+            var tone = second.Process(first.Process(saw.Next(increment))) + 0.9f * sub.Next();
             samples[i] = (0.75f + pluck) * tone * Gate(i, attack, gate, release);
             pluck *= pluckDecay;
         }
@@ -66,7 +66,7 @@ internal static class MusicInstruments
         var samples = new float[gate + release];
         Span<double> increments = stackalloc double[MaxNotes];
         Span<SawOscillator> saws = stackalloc SawOscillator[2 * MaxNotes];
-        for (int n = 0; n < notes.Length; n++)
+        for (var n = 0; n < notes.Length; n++)
         {
             increments[n] = Oscillators.MidiToHz(notes[n]) / SampleRate;
             saws[2 * n] = new SawOscillator(0.13 * n);
@@ -75,10 +75,10 @@ internal static class MusicInstruments
         // The filter is linear, so one filter over the summed saws sounds the same as one per note.
         var first = new OnePoleLowPass(cutoffHz, SampleRate);
         var second = new OnePoleLowPass(cutoffHz * 1.4, SampleRate);
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            float sum = 0f;
-            for (int n = 0; n < notes.Length; n++)
+            var sum = 0f;
+            for (var n = 0; n < notes.Length; n++)
                 sum += saws[2 * n].Next(increments[n] * 0.9975) + saws[2 * n + 1].Next(increments[n] * 1.0025);
             samples[i] = 0.5f * second.Process(first.Process(sum)) * Gate(i, attack, gate, release);
         }
@@ -89,19 +89,19 @@ internal static class MusicInstruments
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Brass(int midi, int gate)
     {
-        double increment = Oscillators.MidiToHz(midi) / SampleRate;
+        var increment = Oscillators.MidiToHz(midi) / SampleRate;
         int attack = Samples(0.012), release = Samples(0.05), vibratoDelay = Samples(0.18);
         var samples = new float[gate + release];
         var low = new SawOscillator(0);
         var high = new SawOscillator(0.41);
         var first = new OnePoleLowPass(2300, SampleRate);
         var second = new OnePoleLowPass(3800, SampleRate);
-        double vibratoIncrement = 5.5 / SampleRate;
-        for (int i = 0; i < samples.Length; i++)
+        var vibratoIncrement = 5.5 / SampleRate;
+        for (var i = 0; i < samples.Length; i++)
         {
-            double vibrato = i < vibratoDelay ? 1.0 : 1.0 + 0.004 * Math.Min(1.0, (i - vibratoDelay) / (double)vibratoDelay) * Oscillators.Sine(vibratoIncrement * i);
-            double step = increment * vibrato;
-            float saw = 0.5f * (low.Next(step * 0.9985) + high.Next(step * 1.0015));
+            var vibrato = i < vibratoDelay ? 1.0 : 1.0 + 0.004 * Math.Min(1.0, (i - vibratoDelay) / (double)vibratoDelay) * Oscillators.Sine(vibratoIncrement * i);
+            var step = increment * vibrato;
+            var saw = 0.5f * (low.Next(step * 0.9985) + high.Next(step * 1.0015));
             samples[i] = second.Process(first.Process(saw)) * Gate(i, attack, gate, release);
         }
         return samples;
@@ -110,11 +110,11 @@ internal static class MusicInstruments
     /// <summary>The offbeat chord pluck: the chord's notes plucked together.</summary>
     public static float[] PluckedChord(ReadOnlySpan<int> notes, int gate, double decay)
     {
-        float[] sum = Pluck(notes[0], gate, decay);
-        for (int n = 1; n < notes.Length; n++)
+        var sum = Pluck(notes[0], gate, decay);
+        for (var n = 1; n < notes.Length; n++)
         {
-            float[] note = Pluck(notes[n], gate, decay);
-            for (int i = 0; i < sum.Length; i++) sum[i] += note[i];
+            var note = Pluck(notes[n], gate, decay);
+            for (var i = 0; i < sum.Length; i++) sum[i] += note[i];
         }
         return sum;
     }
@@ -126,7 +126,7 @@ internal static class MusicInstruments
     static float Gate(int i, int attack, int gate, int release)
     {
         if (i < gate) return i < attack ? (float)i / attack : 1f;
-        float atRelease = gate < attack ? (float)gate / attack : 1f;
+        var atRelease = gate < attack ? (float)gate / attack : 1f;
         return atRelease * Math.Max(0f, 1f - (float)(i - gate) / release);
     }
 }

@@ -11,18 +11,18 @@ internal static class NotePattern
 {
     public static List<NoteEvent> Parse(string score, int tokensPerBar, int stepsPerBar)
     {
-        double stepsPerToken = (double)stepsPerBar / tokensPerBar;
+        var stepsPerToken = (double)stepsPerBar / tokensPerBar;
         var notes = new List<NoteEvent>();
-        string[] bars = score.Split('|');
+        var bars = score.Split('|');
         int? pending = null;
         double pendingStart = 0;
         double slot = 0;
-        for (int bar = 0; bar < bars.Length; bar++)
+        for (var bar = 0; bar < bars.Length; bar++)
         {
-            string[] tokens = bars[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var tokens = bars[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (tokens.Length != tokensPerBar)
                 throw new FormatException($"Bar {bar + 1} has {tokens.Length} slots instead of {tokensPerBar}: '{bars[bar].Trim()}'.");
-            foreach (string token in tokens)
+            foreach (var token in tokens)
             {
                 if (token != "-")
                 {
@@ -50,8 +50,8 @@ internal static class NotePattern
     /// <summary>MIDI number of a note name, middle C being "C4" = 60 (so "Cb4" is 59 and "B#3" is 60).</summary>
     public static int NoteNumber(string name)
     {
-        int semitone = SemitoneAboveC(name, out int used);
-        if (!int.TryParse(name.AsSpan(used), out int octave))
+        var semitone = SemitoneAboveC(name, out var used);
+        if (!int.TryParse(name.AsSpan(used), out var octave))
             throw new FormatException($"'{name}' is not a note name.");
         return 12 * (octave + 1) + semitone;
     }
@@ -62,9 +62,16 @@ internal static class NotePattern
     /// <summary>Semitones of the letter and accidental above the C of the same octave, -1 to 12.</summary>
     static int SemitoneAboveC(string name, out int used)
     {
-        int letter = name.Length == 0 ? -1 : char.ToUpperInvariant(name[0]) switch
+        var letter = name.Length == 0 ? -1 : char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
         };
         if (letter < 0)
             throw new FormatException($"'{name}' does not start with a note letter.");
@@ -80,8 +87,8 @@ internal readonly record struct Chord(int PitchClass, bool Minor)
 {
     public static Chord Parse(string symbol)
     {
-        int pitchClass = NotePattern.PitchClass(symbol, out int used);
-        string rest = symbol[used..];
+        var pitchClass = NotePattern.PitchClass(symbol, out var used);
+        var rest = symbol[used..];
         if (rest is not ("" or "m"))
             throw new FormatException($"'{symbol}' is not a major or minor chord.");
         return new Chord(pitchClass, rest == "m");
@@ -96,7 +103,7 @@ internal readonly record struct Chord(int PitchClass, bool Minor)
 
     static int Place(int pitchClass, int lowest)
     {
-        int offset = ((pitchClass - lowest) % 12 + 12) % 12;
+        var offset = ((pitchClass - lowest) % 12 + 12) % 12;
         return lowest + offset;
     }
 }

@@ -12,7 +12,7 @@ internal sealed class RenderCache<TKey>(Func<TKey, float[]> render) where TKey :
     {
         get
         {
-            if (!rendered.TryGetValue(key, out float[]? samples))
+            if (!rendered.TryGetValue(key, out var samples))
             {
                 samples = render(key);
                 rendered.Add(key, samples);

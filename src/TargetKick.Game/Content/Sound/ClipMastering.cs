@@ -14,26 +14,26 @@ internal static class ClipMastering
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NormalizePeak(float[] samples, float peak)
     {
-        float loudest = 0f;
-        foreach (float s in samples)
+        var loudest = 0f;
+        foreach (var s in samples)
         {
-            float magnitude = Math.Abs(s);
+            var magnitude = Math.Abs(s);
             if (magnitude > loudest) loudest = magnitude;
         }
         if (loudest <= 0f) return;
-        float gain = peak / loudest;
-        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        var gain = peak / loudest;
+        for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
     /// <summary>Raised-cosine fades that reach exactly zero on the first and the last sample.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeEdges(float[] samples, double fadeInSeconds, double fadeOutSeconds)
     {
-        int fadeIn = Math.Min(Samples(fadeInSeconds), samples.Length / 2);
-        int fadeOut = Math.Min(Samples(fadeOutSeconds), samples.Length / 2);
-        for (int i = 0; i < fadeIn; i++)
+        var fadeIn = Math.Min(Samples(fadeInSeconds), samples.Length / 2);
+        var fadeOut = Math.Min(Samples(fadeOutSeconds), samples.Length / 2);
+        for (var i = 0; i < fadeIn; i++)
             samples[i] *= RaisedCosine((double)i / fadeIn);
-        for (int i = 0; i < fadeOut; i++)
+        for (var i = 0; i < fadeOut; i++)
             samples[samples.Length - 1 - i] *= RaisedCosine((double)i / fadeOut);
     }
 

@@ -21,7 +21,7 @@ internal struct Decay
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double Next()
     {
-        double value = level;
+        var value = level;
         level *= factor;
         return value;
     }

@@ -15,12 +15,12 @@ internal static class Oscillators
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double phase)
     {
-        double wrapped = phase - Math.Floor(phase);
-        double position = wrapped * TableSize;
-        int index = (int)position;
+        var wrapped = phase - Math.Floor(phase);
+        var position = wrapped * TableSize;
+        var index = (int)position;
         if (index >= TableSize) index = 0;
-        float fraction = (float)(position - index);
-        float a = sineTable[index];
+        var fraction = (float)(position - index);
+        var a = sineTable[index];
         return a + (sineTable[index + 1] - a) * fraction;
     }
 
@@ -32,12 +32,12 @@ internal static class Oscillators
     {
         if (phase < increment)
         {
-            double t = phase / increment;
+            var t = phase / increment;
             return (float)(t + t - t * t - 1.0);
         }
         if (phase > 1.0 - increment)
         {
-            double t = (phase - 1.0) / increment;
+            var t = (phase - 1.0) / increment;
             return (float)(t * t + t + t + 1.0);
         }
         return 0f;
@@ -46,7 +46,7 @@ internal static class Oscillators
     static float[] BuildSineTable()
     {
         var table = new float[TableSize + 1];
-        for (int i = 0; i <= TableSize; i++)
+        for (var i = 0; i <= TableSize; i++)
             table[i] = (float)Math.Sin(2.0 * Math.PI * i / TableSize);
         return table;
     }
@@ -63,8 +63,8 @@ internal struct SawOscillator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(double increment)
     {
-        double current = phase;
-        float value = (float)(2.0 * current - 1.0) - Oscillators.PolyBlep(current, increment);
+        var current = phase;
+        var value = (float)(2.0 * current - 1.0) - Oscillators.PolyBlep(current, increment);
         current += increment;
         if (current >= 1.0) current -= 1.0;
         phase = current;
@@ -83,7 +83,7 @@ internal struct SineResonator
 
     public SineResonator(double frequencyHz, int sampleRate)
     {
-        double w = 2.0 * Math.PI * frequencyHz / sampleRate;
+        var w = 2.0 * Math.PI * frequencyHz / sampleRate;
         coefficient = 2.0 * Math.Cos(w);
         current = 0;
         previous = -Math.Sin(w);
@@ -92,7 +92,7 @@ internal struct SineResonator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
-        double value = current;
+        var value = current;
         current = coefficient * current - previous;
         previous = value;
         return (float)value;

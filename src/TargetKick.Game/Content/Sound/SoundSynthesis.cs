@@ -40,12 +40,12 @@ public static class SoundSynthesis
         var noise = new SynthNoise(11);
         var tick = new StateVariableFilter(4200, 0.8, SampleRate);
         double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double t = (double)i / SampleRate;
-            float body = Oscillators.Sine(phase) * (float)Math.Exp(-t / 0.017);
+            var t = (double)i / SampleRate;
+            var body = Oscillators.Sine(phase) * (float)Math.Exp(-t / 0.017);
             phase += (560 + 720 * Math.Exp(-t / 0.009)) / SampleRate;
-            float click = tick.BandPass(noise.Next()) * (float)Math.Exp(-t / 0.0022);
+            var click = tick.BandPass(noise.Next()) * (float)Math.Exp(-t / 0.0022);
             samples[i] = body + 0.35f * click;
         }
         return Finish("ButtonSound", samples, 0.0015, 0.02);
@@ -60,13 +60,13 @@ public static class SoundSynthesis
         var slap = new StateVariableFilter(1900, 0.9, SampleRate);
         var leather = new StateVariableFilter(650, 1.2, SampleRate);
         double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double t = (double)i / SampleRate;
-            float thump = (float)Math.Tanh(1.6 * Oscillators.Sine(phase) * Math.Exp(-t / 0.065)) / 0.92f;
+            var t = (double)i / SampleRate;
+            var thump = (float)Math.Tanh(1.6 * Oscillators.Sine(phase) * Math.Exp(-t / 0.065)) / 0.92f;
             phase += (52 + 125 * Math.Exp(-t / 0.022)) / SampleRate;
-            float n = noise.Next();
-            float burst = slap.BandPass(n) * (float)Math.Exp(-t / 0.011)
+            var n = noise.Next();
+            var burst = slap.BandPass(n) * (float)Math.Exp(-t / 0.011)
                 + 0.6f * leather.BandPass(n) * (float)Math.Exp(-t / 0.02);
             samples[i] = thump + 0.55f * burst;
         }
@@ -81,9 +81,9 @@ public static class SoundSynthesis
         var noise = new SynthNoise(37);
         var crunch = new OnePoleLowPass(1100, SampleRate);
         double phase = 0;
-        for (int i = 0; i < Samples(0.3); i++)
+        for (var i = 0; i < Samples(0.3); i++)
         {
-            double t = (double)i / SampleRate;
+            var t = (double)i / SampleRate;
             samples[i] += 0.9f * crunch.Process(noise.Next()) * (float)Math.Exp(-t / 0.05)
                 + 0.55f * Oscillators.Sine(phase) * (float)Math.Exp(-t / 0.06);
             phase += (58 + 40 * Math.Exp(-t / 0.03)) / SampleRate;
@@ -99,15 +99,15 @@ public static class SoundSynthesis
             0.170, 5200, 1.5, 0.35, 0.050,
             0.250, 3000, 1.2, 0.25, 0.070,
         ];
-        for (int b = 0; b < bursts.Length; b += 5)
+        for (var b = 0; b < bursts.Length; b += 5)
             AddNoiseBurst(samples, ref noise, bursts[b], bursts[b + 1], bursts[b + 2], (float)bursts[b + 3], bursts[b + 4]);
 
         var pick = new SynthNoise(41);
         ReadOnlySpan<double> shardTimes = [0.045, 0.11, 0.18, 0.26, 0.35, 0.45];
-        for (int s = 0; s < shardTimes.Length; s++)
+        for (var s = 0; s < shardTimes.Length; s++)
         {
-            double frequency = 3000 + 4000 * pick.NextUnit();
-            float gain = 0.42f - 0.05f * s;
+            var frequency = 3000 + 4000 * pick.NextUnit();
+            var gain = 0.42f - 0.05f * s;
             AddRing(samples, shardTimes[s], frequency, [1.0, 1.52, 2.41], [1.0, 0.45, 0.25], 0.045 + 0.03 * pick.NextUnit(), gain);
         }
         return Finish("ObjectBreakSound", samples, 0.001, 0.06);
@@ -120,12 +120,12 @@ public static class SoundSynthesis
         var noise = new SynthNoise(53);
         var strike = new OnePoleLowPass(1800, SampleRate);
         var fall = new Decay(0.003);
-        for (int i = 0; i < Samples(0.03); i++)
+        for (var i = 0; i < Samples(0.03); i++)
             samples[i] = 0.8f * strike.Process(noise.Next()) * (float)fall.Next();
         // Wood rings at inharmonic modes; the higher ones die within a few milliseconds.
         AddRing(samples, 0, 170, [1.0, 2.46, 4.57, 7.44], [1.0, 0.5, 0.3, 0.15], 0.05, 1f);
         var dull = new OnePoleLowPass(2600, SampleRate);
-        for (int i = 0; i < samples.Length; i++) samples[i] = dull.Process(samples[i]);
+        for (var i = 0; i < samples.Length; i++) samples[i] = dull.Process(samples[i]);
         return Finish("CollideWithHurdleSound", samples, 0.001, 0.03);
     }
 
@@ -134,16 +134,16 @@ public static class SoundSynthesis
     public static AudioClip CoinAddSound()
     {
         var samples = new float[Samples(0.3)];
-        int split = Samples(0.075);
+        var split = Samples(0.075);
         double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double t = (double)i / SampleRate;
-            bool second = i >= split;
-            double since = second ? t - 0.075 : t;
-            float envelope = second ? (float)Math.Exp(-since / 0.09) : 0.85f;
+            var t = (double)i / SampleRate;
+            var second = i >= split;
+            var since = second ? t - 0.075 : t;
+            var envelope = second ? (float)Math.Exp(-since / 0.09) : 0.85f;
             // A few milliseconds of dip around the pitch change keep the step from clicking.
-            float join = (float)Math.Min(1.0, Math.Abs(t - 0.075) / 0.0025);
+            var join = (float)Math.Min(1.0, Math.Abs(t - 0.075) / 0.0025);
             samples[i] = envelope * join * SquareIsh(phase);
             phase += (second ? 1318.5 : 987.8) / SampleRate;
         }
@@ -186,16 +186,16 @@ public static class SoundSynthesis
         var breath = new StateVariableFilter(3000, 2.5, SampleRate);
         var air = new StateVariableFilter(6000, 0.7, SampleRate);
         double phase = 0, trill = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            double t = (double)i / SampleRate;
-            float pea = Oscillators.Sine(trill);
+            var t = (double)i / SampleRate;
+            var pea = Oscillators.Sine(trill);
             trill += (27 + 3 * Oscillators.Sine(1.3 * t)) / SampleRate;
-            double frequency = 2950 - 320 * Math.Exp(-t / 0.03) + 230 * pea;
-            double blow = Math.Min(1.0, t / 0.025) * Math.Min(1.0, (duration - t) / 0.09);
-            float tone = (Oscillators.Sine(phase) + 0.08f * Oscillators.Sine(2 * phase)) * (0.78f + 0.22f * pea);
-            float n = noise.Next();
-            float hiss = 0.3f * breath.BandPass(n) + 0.05f * air.BandPass(n);
+            var frequency = 2950 - 320 * Math.Exp(-t / 0.03) + 230 * pea;
+            var blow = Math.Min(1.0, t / 0.025) * Math.Min(1.0, (duration - t) / 0.09);
+            var tone = (Oscillators.Sine(phase) + 0.08f * Oscillators.Sine(2 * phase)) * (0.78f + 0.22f * pea);
+            var n = noise.Next();
+            var hiss = 0.3f * breath.BandPass(n) + 0.05f * air.BandPass(n);
             samples[i] = (float)blow * (tone + hiss);
             phase += frequency / SampleRate;
         }
@@ -214,11 +214,11 @@ public static class SoundSynthesis
 
         ReadOnlySpan<double> pitches = [2637.0, 3136.0, 2793.8, 3520.0, 2349.3];
         var pick = new SynthNoise(83);
-        for (int c = 0; c < 9; c++)
+        for (var c = 0; c < 9; c++)
         {
-            double start = 0.13 + 0.068 * c + 0.015 * pick.NextUnit();
-            double frequency = pitches[(int)(pick.NextUnit() * pitches.Length) % pitches.Length];
-            float gain = (float)(0.62 - 0.03 * c + 0.08 * pick.NextUnit());
+            var start = 0.13 + 0.068 * c + 0.015 * pick.NextUnit();
+            var frequency = pitches[(int)(pick.NextUnit() * pitches.Length) % pitches.Length];
+            var gain = (float)(0.62 - 0.03 * c + 0.08 * pick.NextUnit());
             AddRing(samples, start, frequency, [1.0, 2.4, 3.9], [1.0, 0.35, 0.2], 0.07 + 0.05 * pick.NextUnit(), gain);
         }
         return Finish("CoinPurchaseSound", samples, 0.001, 0.08);
@@ -234,10 +234,10 @@ public static class SoundSynthesis
         var filter = new StateVariableFilter(centreHz, q, SampleRate);
         var fall = new Decay(decay);
         int first = Samples(start), attack = Samples(0.001);
-        int count = Math.Min(samples.Length - first, Samples(decay * 8));
-        for (int i = 0; i < count; i++)
+        var count = Math.Min(samples.Length - first, Samples(decay * 8));
+        for (var i = 0; i < count; i++)
         {
-            float envelope = (float)(Math.Min(1.0, (double)i / attack) * fall.Next());
+            var envelope = (float)(Math.Min(1.0, (double)i / attack) * fall.Next());
             samples[first + i] += gain * envelope * filter.BandPass(noise.Next());
         }
     }
@@ -247,13 +247,13 @@ public static class SoundSynthesis
     static void AddRing(float[] samples, double start, double frequency, ReadOnlySpan<double> ratios, ReadOnlySpan<double> levels, double decay, float gain)
     {
         int first = Samples(start), attack = Samples(0.0008);
-        int count = Math.Min(samples.Length - first, Samples(decay * 7));
-        for (int p = 0; p < ratios.Length; p++)
+        var count = Math.Min(samples.Length - first, Samples(decay * 7));
+        for (var p = 0; p < ratios.Length; p++)
         {
             var partial = new SineResonator(frequency * ratios[p], SampleRate);
             var fall = new Decay(decay / (1 + 0.5 * p));
-            float level = gain * (float)levels[p];
-            for (int i = 0; i < count; i++)
+            var level = gain * (float)levels[p];
+            for (var i = 0; i < count; i++)
                 samples[first + i] += level * (float)(Math.Min(1.0, (double)i / attack) * fall.Next()) * partial.Next();
         }
     }
@@ -262,22 +262,22 @@ public static class SoundSynthesis
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void AddBrass(float[] samples, double start, double length, int midiNote, float gain, double vibratoDepth, double releaseSeconds)
     {
-        int first = Samples(start);
-        int count = Math.Min(samples.Length - first, Samples(length));
+        var first = Samples(start);
+        var count = Math.Min(samples.Length - first, Samples(length));
         int attack = Samples(0.015), release = Samples(releaseSeconds), vibratoRamp = Samples(0.3);
-        double baseIncrement = Oscillators.MidiToHz(midiNote) / SampleRate;
-        double vibratoIncrement = 5.5 / SampleRate;
+        var baseIncrement = Oscillators.MidiToHz(midiNote) / SampleRate;
+        var vibratoIncrement = 5.5 / SampleRate;
         var low = new SawOscillator(0);
         var high = new SawOscillator(0.1);
         var tone = new OnePoleLowPass(2600, SampleRate);
         var smooth = new OnePoleLowPass(4200, SampleRate);
         var swell = new Decay(0.08);
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            double vibrato = 1 + vibratoDepth * Math.Min(1.0, (double)i / vibratoRamp) * Oscillators.Sine(vibratoIncrement * i);
-            double increment = baseIncrement * vibrato;
-            float saw = 0.5f * (low.Next(increment * 0.998) + high.Next(increment * 1.002));
-            double envelope = Math.Min(1.0, (double)i / attack) * Math.Min(1.0, (double)(count - i) / release) * (0.75 + 0.25 * swell.Next());
+            var vibrato = 1 + vibratoDepth * Math.Min(1.0, (double)i / vibratoRamp) * Oscillators.Sine(vibratoIncrement * i);
+            var increment = baseIncrement * vibrato;
+            var saw = 0.5f * (low.Next(increment * 0.998) + high.Next(increment * 1.002));
+            var envelope = Math.Min(1.0, (double)i / attack) * Math.Min(1.0, (double)(count - i) / release) * (0.75 + 0.25 * swell.Next());
             samples[first + i] += gain * (float)envelope * smooth.Process(tone.Process(saw));
         }
     }
@@ -286,24 +286,24 @@ public static class SoundSynthesis
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void AddWah(float[] samples, double start, double length, int midiNote, bool last)
     {
-        int first = Samples(start);
-        int count = Math.Min(samples.Length - first, Samples(length));
-        double baseHz = Oscillators.MidiToHz(midiNote);
+        var first = Samples(start);
+        var count = Math.Min(samples.Length - first, Samples(length));
+        var baseHz = Oscillators.MidiToHz(midiNote);
         var saw = new SawOscillator(0);
         var filter = new StateVariableFilter(400, 1.0, SampleRate);
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            double t = (double)i / SampleRate;
-            double progress = t / length;
-            double hz = baseHz;
-            double opening = Math.Sin(Math.PI * progress);
+            var t = (double)i / SampleRate;
+            var progress = t / length;
+            var hz = baseHz;
+            var opening = Math.Sin(Math.PI * progress);
             if (last)
             {
                 hz *= (1 - 0.05 * progress * progress) * (1 + 0.012 * Math.Min(1.0, t / 0.15) * Oscillators.Sine(5 * t));
                 opening = Math.Min(1.0, t / 0.08) * (0.55 + 0.45 * Oscillators.Sine(4 * t)) * (1 - 0.6 * progress);
             }
             if ((i & 15) == 0) filter.Tune(350 + 1700 * opening, 1.0, SampleRate);
-            double envelope = Math.Min(1.0, t / 0.03) * Math.Min(1.0, (length - t) / 0.05);
+            var envelope = Math.Min(1.0, t / 0.03) * Math.Min(1.0, (length - t) / 0.05);
             samples[first + i] += (float)envelope * filter.LowPass(saw.Next(hz / SampleRate));
         }
     }

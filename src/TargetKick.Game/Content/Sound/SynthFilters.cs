@@ -5,7 +5,7 @@ namespace TargetKick.Game.Content;
 /// <summary>A one-pole low-pass: the gentle darkening used on noise and oscillators.</summary>
 internal struct OnePoleLowPass
 {
-    float coefficient;
+    readonly float coefficient;
     float state;
 
     public OnePoleLowPass(double cutoffHz, int sampleRate) => coefficient = Coefficient(cutoffHz, sampleRate);
@@ -34,10 +34,10 @@ internal struct StateVariableFilter
 
     public void Tune(double cutoffHz, double q, int sampleRate)
     {
-        double limited = Math.Clamp(cutoffHz, 10.0, sampleRate * 0.45);
-        double g = Math.Tan(Math.PI * limited / sampleRate);
-        double k = 1.0 / q;
-        double first = 1.0 / (1.0 + g * (g + k));
+        var limited = Math.Clamp(cutoffHz, 10.0, sampleRate * 0.45);
+        var g = Math.Tan(Math.PI * limited / sampleRate);
+        var k = 1.0 / q;
+        var first = 1.0 / (1.0 + g * (g + k));
         a1 = (float)first;
         a2 = (float)(g * first);
         a3 = (float)(g * g * first);
@@ -47,28 +47,28 @@ internal struct StateVariableFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input)
     {
-        Step(input, out _, out float low);
+        Step(input, out _, out var low);
         return low;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float BandPass(float input)
     {
-        Step(input, out float band, out _);
+        Step(input, out var band, out _);
         return band;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float input)
     {
-        Step(input, out float band, out float low);
+        Step(input, out var band, out var low);
         return input - damping * band - low;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Step(float input, out float band, out float low)
     {
-        float v3 = input - state2;
+        var v3 = input - state2;
         band = a1 * state1 + a2 * v3;
         low = state2 + a2 * state1 + a3 * v3;
         state1 = 2f * band - state1;

@@ -16,7 +16,7 @@ internal struct SynthNoise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
-        uint x = state;
+        var x = state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;

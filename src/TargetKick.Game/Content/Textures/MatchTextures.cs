@@ -161,12 +161,12 @@ public static class MatchTextures
         var phi = (1 + MathF.Sqrt(5)) / 2;
         var corners = new List<Vector3>();
         foreach (var a in new[] { -1f, 1f })
-        foreach (var b in new[] { -phi, phi })
-        {
-            corners.Add(Vector3.Normalize(new Vector3(0, a, b)));
-            corners.Add(Vector3.Normalize(new Vector3(a, b, 0)));
-            corners.Add(Vector3.Normalize(new Vector3(b, 0, a)));
-        }
+            foreach (var b in new[] { -phi, phi })
+            {
+                corners.Add(Vector3.Normalize(new Vector3(0, a, b)));
+                corners.Add(Vector3.Normalize(new Vector3(a, b, 0)));
+                corners.Add(Vector3.Normalize(new Vector3(b, 0, a)));
+            }
         var patch = Color.Hex("#1E2430");
         var seam = Color.Hex("#C9CED8");
         var raster = new MatchRaster(width, height, "ball-skin");

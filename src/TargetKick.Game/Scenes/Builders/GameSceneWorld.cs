@@ -103,11 +103,11 @@ public static class GameSceneWorld
         const float thickness = 1, length = 200;
         var wall = Surface(engine, "Wall", art.Shape("wall", () => new MeshBuilder()
             .Box(new Vector3(thickness, WallHeight, length), Place(WallFront - thickness / 2, WallHeight / 2, MiddleZ), Color.White)), new Material(Color.White)
-        {
-            MainTexture = art.Surfaces.Wall,
-            TextureScale = new Vector2(length / 6, WallHeight / 6),
-            Unlit = true,
-        });
+            {
+                MainTexture = art.Surfaces.Wall,
+                TextureScale = new Vector2(length / 6, WallHeight / 6),
+                Unlit = true,
+            });
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(thickness, WallHeight, length);
         box.Center = new Vector3(WallFront - thickness / 2, WallHeight / 2, MiddleZ);

@@ -61,8 +61,16 @@ public sealed class ResultCard
             english("FreeCoinsText"), english("CollectNowText"), showVideo);
         return new ResultCard
         {
-            Card = card, Logo = logoText, LevelImage = picture, RankNumber = rank, RankBar = bar, FreeCoins = coins, Art = art,
-            MenuArt = menuArt, LevelPictures = levelPictures, Labels = labels,
+            Card = card,
+            Logo = logoText,
+            LevelImage = picture,
+            RankNumber = rank,
+            RankBar = bar,
+            FreeCoins = coins,
+            Art = art,
+            MenuArt = menuArt,
+            LevelPictures = levelPictures,
+            Labels = labels,
         };
     }
 

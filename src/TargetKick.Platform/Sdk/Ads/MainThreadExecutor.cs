@@ -27,7 +27,7 @@ public sealed class MainThreadExecutor : ISdkPump
 
     public void Pump()
     {
-        for (int n = queue.Count; n > 0 && queue.TryDequeue(out var action); n--)
+        for (var n = queue.Count; n > 0 && queue.TryDequeue(out var action); n--)
         {
             try
             {

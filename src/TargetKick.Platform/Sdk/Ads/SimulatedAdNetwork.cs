@@ -104,7 +104,8 @@ public sealed class SimulatedAdNetwork : ISdkPump
             {
                 done.SetException(e);
             }
-        }) { IsBackground = true, Name = "Ad SDK callback" };
+        })
+        { IsBackground = true, Name = "Ad SDK callback" };
         thread.Start();
         return done.Task;
     }

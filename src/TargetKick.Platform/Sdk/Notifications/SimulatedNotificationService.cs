@@ -46,7 +46,7 @@ public sealed class SimulatedNotificationService : INotificationService
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
-        int at = channels.FindIndex(c => c.Id == channel.Id);
+        var at = channels.FindIndex(c => c.Id == channel.Id);
         if (at >= 0) channels[at] = channel;
         else channels.Add(channel);
     }
@@ -55,7 +55,7 @@ public sealed class SimulatedNotificationService : INotificationService
     {
         ArgumentNullException.ThrowIfNull(notification);
         if (!channels.Exists(c => c.Id == channelId)) return -1;
-        int id = nextId++;
+        var id = nextId++;
         pending.Add(new PendingNotification(id, channelId, notification));
         fileUnreadable = false;
         Persist();
