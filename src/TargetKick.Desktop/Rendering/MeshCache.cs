@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TargetKick.Platform;
 using GpuMesh = Raylib_cs.Mesh;
@@ -11,38 +10,26 @@ namespace TargetKick.Desktop.Rendering;
 /// The GPU copy of each engine mesh, uploaded on first use and again whenever its version changes.
 /// Copies not drawn for a while are released (and uploaded again if they come back).
 /// </summary>
-internal sealed unsafe class MeshCache(Log log) : IDisposable
+internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entry>
 {
-    const long UnusedFramesBeforeRelease = 600;
-
-    sealed class Entry(Mesh source)
+    internal sealed class Entry(Mesh source) : GpuCopy<Mesh>(source)
     {
-        public readonly Mesh Source = source;
         public GpuMesh Gpu;
         public bool Valid;
-        public int Version;
-        public long LastUsedFrame;
     }
-
-    // Keyed by the engine's mesh without keeping it alive; the list owns the GPU copies.
-    readonly ConditionalWeakTable<Mesh, Entry> byMesh = new();
-    readonly List<Entry> entries = new();
-
-    public int Count => entries.Count;
 
     /// <summary>The uploaded mesh; false for a mesh that cannot be drawn (empty, or indices past its vertices).</summary>
     public bool TryGet(Mesh mesh, long frame, out GpuMesh gpu)
     {
-        if (!byMesh.TryGetValue(mesh, out var entry))
+        if (!TryFind(mesh, out var entry))
         {
             entry = new Entry(mesh) { Version = mesh.Version };
-            byMesh.Add(mesh, entry);
-            entries.Add(entry);
+            Add(entry);
             Upload(entry);
         }
         else if (entry.Version != mesh.Version)
         {
-            Unload(entry);
+            Free(entry);
             entry.Version = mesh.Version;
             Upload(entry);
         }
@@ -109,7 +96,7 @@ internal sealed unsafe class MeshCache(Log log) : IDisposable
         entry.Valid = true;
     }
 
-    static void Unload(Entry entry)
+    static void Free(Entry entry)
     {
         // UnloadMesh frees the main-memory arrays (allocated with raylib's allocator) and the GPU buffers.
         if (entry.Valid) Raylib.UnloadMesh(entry.Gpu);
@@ -117,27 +104,5 @@ internal sealed unsafe class MeshCache(Log log) : IDisposable
         entry.Valid = false;
     }
 
-    /// <summary>Releases the copies of meshes nobody drew for a while.</summary>
-    public void Sweep(long frame)
-    {
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            if (frame - entry.LastUsedFrame < UnusedFramesBeforeRelease) continue;
-            Release(entry);
-            entries.RemoveAt(i);
-        }
-    }
-
-    void Release(Entry entry)
-    {
-        Unload(entry);
-        byMesh.Remove(entry.Source);
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in entries) Release(entry);
-        entries.Clear();
-    }
+    protected override void Unload(Entry copy) => Free(copy);
 }

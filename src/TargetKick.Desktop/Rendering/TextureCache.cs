@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Texture = TargetKick.Platform.Texture;
 
@@ -8,21 +7,12 @@ namespace TargetKick.Desktop.Rendering;
 /// The GPU copy of each engine texture, uploaded on first use and again whenever its version
 /// changes. Copies not drawn for a while are released (and uploaded again if they come back).
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entry>
 {
-    const long UnusedFramesBeforeRelease = 600;
-
-    sealed class Entry(Texture source)
+    internal sealed class Entry(Texture source) : GpuCopy<Texture>(source)
     {
-        public readonly Texture Source = source;
         public Texture2D Gpu;
-        public int Version;
-        public long LastUsedFrame;
     }
-
-    // Keyed by the engine's texture without keeping it alive; the list owns the GPU copies.
-    readonly ConditionalWeakTable<Texture, Entry> byTexture = new();
-    readonly List<Entry> entries = new();
 
     public static Texture2D White => new()
     {
@@ -33,11 +23,9 @@ internal sealed unsafe class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public int Count => entries.Count;
-
     public Texture2D Get(Texture texture, long frame)
     {
-        if (byTexture.TryGetValue(texture, out var entry))
+        if (TryFind(texture, out var entry))
         {
             if (entry.Version != texture.Version)
             {
@@ -49,8 +37,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry = new Entry(texture) { Version = texture.Version };
             Upload(entry);
-            byTexture.Add(texture, entry);
-            entries.Add(entry);
+            Add(entry);
         }
         entry.LastUsedFrame = frame;
         return entry.Gpu;
@@ -98,27 +85,5 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(entry.Gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
-    /// <summary>Releases the copies of textures nobody drew for a while.</summary>
-    public void Sweep(long frame)
-    {
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            if (frame - entry.LastUsedFrame < UnusedFramesBeforeRelease) continue;
-            Release(entry);
-            entries.RemoveAt(i);
-        }
-    }
-
-    void Release(Entry entry)
-    {
-        Raylib.UnloadTexture(entry.Gpu);
-        byTexture.Remove(entry.Source);
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in entries) Release(entry);
-        entries.Clear();
-    }
+    protected override void Unload(Entry copy) => Raylib.UnloadTexture(copy.Gpu);
 }
