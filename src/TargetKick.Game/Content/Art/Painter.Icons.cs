@@ -163,35 +163,21 @@ public static partial class Painter
     }
 
     /// <summary>A tick in a box: a switch that is on.</summary>
-    public static Texture Tick(int size)
-    {
-        var t = new Texture(size, size, name: "tick");
-        var s = size / 64f;
-        Stroke(t, 14 * s, 34 * s, 27 * s, 47 * s, 8 * s, Color.White);
-        Stroke(t, 27 * s, 47 * s, 51 * s, 17 * s, 8 * s, Color.White);
-        t.MarkChanged();
-        return t;
-    }
+    public static Texture Tick(int size) => WhiteStrokes("tick", size, (14, 34, 27, 47, 8), (27, 47, 51, 17, 8));
 
     /// <summary>An A for automatic; a letter that reads the same in every language of the game.</summary>
-    public static Texture Automatic(int size)
-    {
-        var t = new Texture(size, size, name: "automatic");
-        var s = size / 64f;
-        Stroke(t, 14 * s, 54 * s, 32 * s, 10 * s, 7 * s, Color.White);
-        Stroke(t, 32 * s, 10 * s, 50 * s, 54 * s, 7 * s, Color.White);
-        Stroke(t, 21 * s, 38 * s, 43 * s, 38 * s, 6 * s, Color.White);
-        t.MarkChanged();
-        return t;
-    }
+    public static Texture Automatic(int size) =>
+        WhiteStrokes("automatic", size, (14, 54, 32, 10, 7), (32, 10, 50, 54, 7), (21, 38, 43, 38, 6));
 
     /// <summary>A cross: off.</summary>
-    public static Texture Cross(int size)
+    public static Texture Cross(int size) => WhiteStrokes("cross", size, (16, 16, 48, 48, 8), (48, 16, 16, 48, 8));
+
+    /// <summary>White strokes drawn on a 64-unit grid scaled to the icon's size.</summary>
+    static Texture WhiteStrokes(string name, int size, params (float X0, float Y0, float X1, float Y1, float Width)[] strokes)
     {
-        var t = new Texture(size, size, name: "cross");
+        var t = new Texture(size, size, name: name);
         var s = size / 64f;
-        Stroke(t, 16 * s, 16 * s, 48 * s, 48 * s, 8 * s, Color.White);
-        Stroke(t, 48 * s, 16 * s, 16 * s, 48 * s, 8 * s, Color.White);
+        foreach (var (x0, y0, x1, y1, width) in strokes) Stroke(t, x0 * s, y0 * s, x1 * s, y1 * s, width * s, Color.White);
         t.MarkChanged();
         return t;
     }
