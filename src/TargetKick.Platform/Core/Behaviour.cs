@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal bool Started { get; set; }
+
+    internal override void OnRevive() => Started = false;
     internal long CreationOrder { get; set; }
     internal virtual bool HasUpdate => true;
     internal virtual bool HasLateUpdate => true;

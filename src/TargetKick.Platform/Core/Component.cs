@@ -28,6 +28,17 @@ public abstract class Component
         if (Awakened) OnDestroy();
     }
 
+    /// <summary>Its object was brought back by its template: alive again, its creation step still to come.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        Awakened = false;
+        OnRevive();
+    }
+
+    /// <summary>Puts back what a new component of this kind starts its life with, beyond what the template dresses.</summary>
+    internal virtual void OnRevive() { }
+
     /// <summary>Creation step, when the object first becomes active; before any start step of the scene.</summary>
     protected virtual void Awake() { }
 

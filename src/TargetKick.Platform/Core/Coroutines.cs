@@ -35,6 +35,9 @@ public sealed class Coroutine : IWaitable
     }
 
     internal Behaviour Owner { get; }
+
+    /// <summary>The life of the owner's object the routine was started in; it ends with that life.</summary>
+    internal int OwnerLife { get; init; }
     internal IEnumerator Routine { get; }
     internal double ResumeAt { get; set; }
     internal long ResumeAfterFrame { get; set; }
@@ -63,7 +66,7 @@ public sealed class CoroutineScheduler
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var coroutine = new Coroutine(owner, routine);
+        var coroutine = new Coroutine(owner, routine) { OwnerLife = owner.GameObject.Life };
         running.Add(coroutine);
         Advance(coroutine);
         return coroutine;
@@ -83,7 +86,7 @@ public sealed class CoroutineScheduler
         {
             var c = running[i];
             if (c.IsDone) continue;
-            if (c.Owner.IsDestroyed) { c.Finish(); continue; }
+            if (c.Owner.IsDestroyed || c.Owner.GameObject.Life != c.OwnerLife) { c.Finish(); continue; }
             if (!c.Owner.GameObject.ActiveInHierarchy) continue;
             if (clock.FrameCount <= c.ResumeAfterFrame) continue;
             if (c.WaitingFor != null ? !c.WaitingFor.IsDone : clock.Time < c.ResumeAt - Clock.DueTolerance) continue;

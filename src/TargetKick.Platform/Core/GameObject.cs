@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 
 namespace TargetKick.Platform;
 
@@ -7,6 +8,14 @@ public sealed class GameObject
 {
     readonly List<Component> components = new(2);
     bool activeSelf = true;
+
+    // Set on the root of an instance of a template that keeps its destroyed instances: the template,
+    // its parts as they were made (one that has lost or gained a part or component since is not kept),
+    // and its behaviours in the order they were made.
+    Template? keptBy;
+    AsBuiltPart[]? asBuilt;
+    AsBuiltComponent[]? asBuiltComponents;
+    Behaviour[]? lineUp;
 
     /// <summary>Creates an object in the engine's current scene (or under <paramref name="parent"/>).</summary>
     public GameObject(Engine engine, string name, GameObject? parent = null)
@@ -23,7 +32,10 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
-    internal long Id { get; }
+    internal long Id { get; private set; }
+
+    /// <summary>Counts the times the object was brought back by its template: a routine or delayed call of an earlier life ends with that life.</summary>
+    internal int Life { get; private set; }
 
     /// <summary>The scene the object belongs to; -1 once it survives scene changes.</summary>
     internal int SceneSerial { get; set; }
@@ -59,7 +71,7 @@ public sealed class GameObject
         components.Add(component);
         Engine.Objects.ComponentAdded(component);
         Engine.Ui.Invalidate();
-        if (ActiveInHierarchy) component.RunAwake();
+        if (ActiveInHierarchy && !IsBeingDressed) component.RunAwake();
         return component;
     }
 
@@ -110,7 +122,7 @@ public sealed class GameObject
     /// <summary>Runs the creation step of components that became active for the first time.</summary>
     void AwakeHierarchy()
     {
-        if (!ActiveInHierarchy) return;
+        if (!ActiveInHierarchy || IsBeingDressed) return;
         for (var i = 0; i < components.Count; i++) components[i].RunAwake();
         // A creation step may add or move children: the walk goes over the children as they were.
         ForEachChildAsItWas(static child =>
@@ -119,15 +131,164 @@ public sealed class GameObject
         });
     }
 
-    internal void DestroyNow()
+    internal void DestroyNow() => DestroyNow(keepLinks: false);
+
+    /// <param name="keepLinks">Part of a tree its template keeps: it stays in its place under its parent.</param>
+    void DestroyNow(bool keepLinks)
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
         Engine.Ui.Invalidate();
-        ForEachChildAsItWas(static child => child.DestroyNow());
+        if (keepLinks || keptBy != null) ForEachChildAsItWas(static child => child.DestroyNow(keepLinks: true));
+        else ForEachChildAsItWas(static child => child.DestroyNow(keepLinks: false));
         for (var i = components.Count - 1; i >= 0; i--) components[i].RunDestroy();
-        Transform.Parent?.GameObject.Transform.SetParentOfChildRemoved(Transform);
+        if (!keepLinks) Transform.Parent?.GameObject.Transform.SetParentOfChildRemoved(Transform);
         Engine.Objects.Unregister(this);
+    }
+
+    /// <summary>Made by <paramref name="template"/>, which takes it back once it is destroyed and swept.</summary>
+    internal void MarkReusable(Template template)
+    {
+        keptBy = template;
+        var parts = new List<AsBuiltPart>();
+        var switches = new List<AsBuiltComponent>();
+        Record(parts, switches);
+        asBuilt = parts.ToArray();
+        asBuiltComponents = switches.ToArray();
+    }
+
+    /// <summary>The registry has let the destroyed object go; a whole instance of a keeping template goes back to it.</summary>
+    internal void Swept()
+    {
+        if (keptBy == null || Transform.Parent != null) return;
+        var next = 0;
+        if (!Matches(asBuilt!, ref next) || next != asBuilt!.Length) return;
+        lineUp ??= LineUp();
+        keptBy.Keep(this);
+    }
+
+    /// <summary>
+    /// Undoes the destruction of a kept instance: every part and component is registered again as new,
+    /// behaviours in the order they were first made, none of them created or started yet; every part
+    /// gets back the name, tag, active flag and place in its parent it was made with, its renderers
+    /// their mesh, material and visibility, its colliders and behaviours their switch.
+    /// </summary>
+    internal void Revive()
+    {
+        ReviveTree();
+        Engine.Objects.Dressing = this;
+        foreach (var part in asBuilt!) part.Restore();
+        foreach (var component in asBuiltComponents!) component.Restore();
+        foreach (var behaviour in lineUp!) Engine.Objects.ComponentAdded(behaviour);
+        Engine.Ui.Invalidate();
+        Engine.Physics.Roster.MarkDirty();
+    }
+
+    /// <summary>
+    /// After the dressing of a revived instance: the creation steps, in the order a new one had them
+    /// (top down), not in the order the dressing switched its parts on.
+    /// </summary>
+    internal void AwakeRevived()
+    {
+        Engine.Objects.Dressing = null;
+        AwakeHierarchy();
+    }
+
+    bool IsBeingDressed
+    {
+        get
+        {
+            var dressing = Engine.Objects.Dressing;
+            if (dressing == null) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject == dressing) return true;
+            return false;
+        }
+    }
+
+    void ReviveTree()
+    {
+        IsDestroyed = false;
+        Life++;
+        Id = Engine.Objects.Register(this);
+        foreach (var c in components) c.Revive();
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.ReviveTree();
+    }
+
+    /// <summary>This part and those under it, top down, and the switches and looks of their components.</summary>
+    void Record(List<AsBuiltPart> parts, List<AsBuiltComponent> switches)
+    {
+        var t = Transform;
+        parts.Add(new AsBuiltPart(this, Name, Tag, activeSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, components.Count));
+        foreach (var c in components)
+        {
+            switch (c)
+            {
+                case MeshRenderer r: switches.Add(new AsBuiltComponent(c, r.Visible, r.Mesh, r.Material)); break;
+                case Collider collider: switches.Add(new AsBuiltComponent(c, collider.Enabled, null, null)); break;
+                case Behaviour b: switches.Add(new AsBuiltComponent(c, b.Enabled, null, null)); break;
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.Record(parts, switches);
+    }
+
+    /// <summary>True when the tree from here is still made of the recorded parts, in their order, with their numbers of components.</summary>
+    bool Matches(AsBuiltPart[] parts, ref int next)
+    {
+        if (next >= parts.Length || parts[next].Part != this || parts[next].Components != components.Count) return false;
+        next++;
+        for (var i = 0; i < Transform.ChildCount; i++)
+            if (!Transform.GetChild(i).GameObject.Matches(parts, ref next)) return false;
+        return true;
+    }
+
+    /// <summary>A component of a kept instance as it was made: its switch, and a renderer's mesh and material.</summary>
+    readonly record struct AsBuiltComponent(Component Component, bool On, Mesh? Mesh, Material? Material)
+    {
+        public void Restore()
+        {
+            switch (Component)
+            {
+                case MeshRenderer r:
+                    r.Visible = On;
+                    r.Mesh = Mesh;
+                    r.Material = Material!;
+                    break;
+                case Collider c: c.Enabled = On; break;
+                case Behaviour b: b.Enabled = On; break;
+            }
+        }
+    }
+
+    /// <summary>A part of a kept instance as it was made.</summary>
+    readonly record struct AsBuiltPart(GameObject Part, string Name, string Tag, bool Active, Vector3 Position,
+                                       Quaternion Rotation, Vector3 Scale, int Components)
+    {
+        public void Restore()
+        {
+            Part.Name = Name;
+            Part.Tag = Tag;
+            Part.SetActive(Active);
+            var t = Part.Transform;
+            t.LocalPosition = Position;
+            t.LocalRotation = Rotation;
+            t.LocalScale = Scale;
+        }
+    }
+
+    Behaviour[] LineUp()
+    {
+        var found = new List<Behaviour>();
+        CollectBehaviours(found);
+        found.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        return found.ToArray();
+    }
+
+    void CollectBehaviours(List<Behaviour> found)
+    {
+        foreach (var c in components)
+            if (c is Behaviour b) found.Add(b);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.CollectBehaviours(found);
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public sealed class ObjectRegistry
     public IReadOnlyList<GameObject> All => objects;
     internal List<Behaviour> Behaviours => behaviours;
 
+    /// <summary>A revived instance its template is dressing: its creation steps wait until the dressing is done.</summary>
+    internal GameObject? Dressing { get; set; }
+
     internal long Register(GameObject obj)
     {
         obj.SceneSerial = engine.Scenes.CurrentSerial;
@@ -38,7 +41,12 @@ public sealed class ObjectRegistry
     {
         if (!needsCompaction) return;
         needsCompaction = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        objects.RemoveAll(static o =>
+        {
+            if (!o.IsDestroyed) return false;
+            o.Swept();
+            return true;
+        });
         behaviours.RemoveAll(static b => b.IsDestroyed);
     }
 

@@ -13,7 +13,9 @@ public sealed class Engine : IDisposable
     static readonly AsyncLocal<Engine?> current = new();
 
     // A null action is a delayed destruction of the owner (kept without a closure: every hit makes some).
-    readonly List<(double Due, Action? Action, GameObject? Owner)> scheduled = new();
+    // The owner's life is kept too: a call made in an earlier life of an object its template brought back
+    // is dropped as it would be with the object it was made for.
+    readonly List<(double Due, Action? Action, GameObject? Owner, int Life)> scheduled = new();
     readonly List<Behaviour> startQueue = new();
     // The pumps are copied before they run (a pump may add or drop pumps); the copy is kept between
     // frames so that running them costs no allocation.
@@ -159,7 +161,7 @@ public sealed class Engine : IDisposable
     {
         if (target.IsDestroyed) return;
         if (delaySeconds <= 0) target.DestroyNow();
-        else scheduled.Add((Clock.Time + delaySeconds, null, target));
+        else scheduled.Add((Clock.Time + delaySeconds, null, target, target.Life));
     }
 
     /// <summary>Lets an object (and its children) survive scene changes.</summary>
@@ -172,7 +174,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>Calls an action after a delay of game time; dropped if its owner is destroyed first.</summary>
     public void Schedule(double delaySeconds, Action action, GameObject? owner = null) =>
-        scheduled.Add((Clock.Time + Math.Max(0, delaySeconds), action, owner));
+        scheduled.Add((Clock.Time + Math.Max(0, delaySeconds), action, owner, owner?.Life ?? 0));
 
     public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
         template.Instantiate(this, position, rotation);
@@ -288,10 +290,10 @@ public sealed class Engine : IDisposable
         var now = Clock.Time + Clock.DueTolerance;
         for (var i = 0; i < scheduled.Count; i++)
         {
-            var (due, action, owner) = scheduled[i];
+            var (due, action, owner, life) = scheduled[i];
             if (due > now) continue;
             scheduled.RemoveAt(i--);
-            if (owner != null && owner.IsDestroyed) continue;
+            if (owner != null && (owner.IsDestroyed || owner.Life != life)) continue;
             try
             {
                 if (action != null) action();

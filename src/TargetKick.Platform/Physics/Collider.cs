@@ -43,6 +43,9 @@ public abstract class Collider : Component
     /// <summary>The world box around the collider as the physics sees it; empty while it is out of the simulation.</summary>
     public Bounds Bounds => IsDestroyed ? default : Engine.Physics.BoundsOf(this);
 
+    /// <summary>In the roster's list of colliders (until a pass sweeps it out once destroyed).</summary>
+    internal bool Rostered { get; set; }
+
     /// <summary>Registration order: keeps contact reports in a stable order.</summary>
     internal long Serial { get; set; }
 

@@ -41,6 +41,9 @@ internal sealed class PhysicsRoster : IDisposable
 
     public void Register(Collider collider)
     {
+        // A collider whose object its template brought back may return before its last life was swept out.
+        if (collider.Rostered) colliders.Remove(collider);
+        collider.Rostered = true;
         collider.Serial = nextSerial++;
         colliders.Add(collider);
         dirty = true;
@@ -72,7 +75,12 @@ internal sealed class PhysicsRoster : IDisposable
     {
         if (!dirty || IsDisposed) return;
         dirty = false;
-        colliders.RemoveAll(static c => c.IsDestroyed);
+        colliders.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.Rostered = false;
+            return true;
+        });
         rigidbodies.RemoveAll(static r => r.IsDestroyed);
         triggers.Clear();
         if (colliders.Count == 0 && rigidbodies.Count == 0 && bodies.Count == 0) return;

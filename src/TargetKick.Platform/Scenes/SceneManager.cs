@@ -71,8 +71,9 @@ public sealed class SceneManager
         pendingIndex = -1;
         foreach (var obj in engine.Objects.All.ToArray())
             if (!obj.IsDestroyed && !obj.IsPersistent && obj.Transform.Parent == null) obj.DestroyNow();
-        engine.Objects.Compact();
+        // Counted on before the sweep, so no template keeps what went with the old scene.
         CurrentSerial++;
+        engine.Objects.Compact();
         ActiveSceneIndex = index;
         ActiveSceneName = scenes[index].Name;
         scenes[index].Build(engine);

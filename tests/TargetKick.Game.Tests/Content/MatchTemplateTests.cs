@@ -112,4 +112,94 @@ public sealed class MatchTemplateTests : IDisposable
         Assert.Empty(parts);
         Assert.True(marker.GetComponent<MeshRenderer>()!.Material.Unlit);
     }
+
+    [Theory]
+    [InlineData("Target0")]
+    [InlineData("Target1")]
+    [InlineData("Target2")]
+    [InlineData("Target3")]
+    [InlineData("Target4")]
+    [InlineData("HitEffect0")]
+    [InlineData("HitEffect1")]
+    [InlineData("HitEffect2")]
+    [InlineData(MatchTargets.AimMarkerName)]
+    public void An_instance_used_again_after_a_whole_life_is_and_moves_as_a_new_one(string name)
+    {
+        var template = templates.Targets.Concat(templates.HitEffects).Append(templates.AimMarker).Single(t => t.Name == name);
+        var spot = new Vector3(-46.848f, 5, 18);
+        var facing = Transform.FromEuler(new Vector3(0, 0, -90));
+        var used = template.Instantiate(game.Engine, new Vector3(-46.848f, 8, 10), Quaternion.Identity);
+        game.Step();
+        Wear(used);
+        game.Step(40);
+        game.Engine.Destroy(used);
+        game.Step();
+
+        var again = template.Instantiate(game.Engine, spot, facing);
+        var fresh = template.Instantiate(game.Engine, spot, facing);
+        Assert.Same(used, again);
+        Assert.NotSame(again, fresh);
+        Assert.Equal(Describe(fresh), Describe(again));
+        Assert.Contains(again, game.Engine.Objects.All);
+        // Its start steps run again: the pieces fly from the middle, a moving target swings round its new spot.
+        Wear(again, hitOnly: true);
+        Wear(fresh, hitOnly: true);
+        game.Step(12);
+        Assert.Equal(Describe(fresh), Describe(again));
+    }
+
+    /// <summary>
+    /// What a life does to an instance, and more: every part hidden, switched off, retagged, moved,
+    /// turned and scaled, its shards out and its glow off. With <paramref name="hitOnly"/> only what a
+    /// hit does, so the pieces then fly.
+    /// </summary>
+    static void Wear(GameObject obj, bool hitOnly = false)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer)
+            {
+                renderer.Visible = false;
+                if (!hitOnly) renderer.Material = new Material(Color.Black);
+            }
+            if (components[i] is Collider collider) collider.Enabled = false;
+        }
+        obj.Tag = "Untagged";
+        if (!hitOnly)
+        {
+            obj.Transform.LocalPosition += new Vector3(1, 2, 3);
+            obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1);
+            obj.Transform.LocalScale = new Vector3(3);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            child.GameObject.SetActive(child.GameObject.Name != MatchTargets.GlowName);
+            Wear(child.GameObject, hitOnly);
+        }
+    }
+
+    /// <summary>Every part top down: what the game and the window see of it.</summary>
+    static List<string> Describe(GameObject obj)
+    {
+        var lines = new List<string>();
+        void Walk(GameObject part, string path)
+        {
+            var t = part.Transform;
+            lines.Add($"{path} tag={part.Tag} active={part.ActiveSelf} at={t.Position} turn={t.Rotation} scale={t.LocalScale}");
+            foreach (var component in part.Components)
+            {
+                lines.Add(component switch
+                {
+                    MeshRenderer r => $"{path} renderer visible={r.Visible} mesh={r.Mesh?.Name} material={r.Material.Color} {r.Material.MainTexture?.GetHashCode()}",
+                    Collider c => $"{path} {c.GetType().Name} on={c.Enabled} trigger={c.IsTrigger} live={c.Bounds.Size}",
+                    Behaviour b => $"{path} {b.GetType().Name} enabled={b.Enabled} destroyed={b.IsDestroyed}",
+                    _ => $"{path} {component.GetType().Name}",
+                });
+            }
+            foreach (var child in t.Children) Walk(child.GameObject, path + "/" + child.GameObject.Name);
+        }
+        Walk(obj, obj.Name);
+        return lines;
+    }
 }

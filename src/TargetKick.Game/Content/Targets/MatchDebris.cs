@@ -27,6 +27,8 @@ public sealed class MatchDebris : Behaviour
         var turn = Transform.Parent?.Rotation ?? Quaternion.Identity;
         velocity = Vector3.Transform(LocalVelocity, turn);
         startScale = Transform.LocalScale;
+        // A piece of a burst or board used again flies its whole life again.
+        age = 0;
     }
 
     protected override void Update()

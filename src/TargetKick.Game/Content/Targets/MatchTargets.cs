@@ -25,7 +25,7 @@ public static class MatchTargets
     /// <summary>The child of the ring that crosses it out while a release would not kick.</summary>
     public const string RefusedMarkName = "Refused";
 
-    // Every placement and every hit builds these parts again; their names are made once.
+    // Every new target and burst builds these parts; their names are made once.
     static readonly string[] ShardNames = Numbered("Shard", MatchMeshes.ShardsPerBoard);
     static readonly string[] BoardNames = Numbered("Board", 3);
 
@@ -49,11 +49,11 @@ public static class MatchTargets
 
         Template[] targets =
         [
-            engine.Templates.Register("Target0", e => OnePiece(e, "Target0", boardLook)),
-            engine.Templates.Register("Target1", e => Moving(OnePiece(e, "Target1", boardLook), Vector3.UnitZ, 1.4f, 3.4f)),
-            engine.Templates.Register("Target2", e => Compound(e, "Target2", meshes.CompoundFrame, frame, smallLook, tripleSpots)),
-            engine.Templates.Register("Target3", e => Moving(OnePiece(e, "Target3", goldLook), Vector3.UnitY, 0.7f, 2.2f)),
-            engine.Templates.Register("Target4", e => Moving(Compound(e, "Target4", meshes.PairFrame, frame, smallLook, pairSpots),
+            Kept(engine, "Target0", e => OnePiece(e, "Target0", boardLook)),
+            Kept(engine, "Target1", e => Moving(OnePiece(e, "Target1", boardLook), Vector3.UnitZ, 1.4f, 3.4f)),
+            Kept(engine, "Target2", e => Compound(e, "Target2", meshes.CompoundFrame, frame, smallLook, tripleSpots)),
+            Kept(engine, "Target3", e => Moving(OnePiece(e, "Target3", goldLook), Vector3.UnitY, 0.7f, 2.2f)),
+            Kept(engine, "Target4", e => Moving(Compound(e, "Target4", meshes.PairFrame, frame, smallLook, pairSpots),
                 Vector3.UnitZ, 1.3f, 3f)),
         ];
         Template[] effects =
@@ -80,9 +80,16 @@ public static class MatchTargets
             mark.Material = cross;
             refused.SetActive(false);
             return obj;
-        });
+        }, keep: 2);
         return (targets, effects, aim);
     }
+
+    // Three targets stand at most and a hit one lingers a little; a burst lasts half a second.
+    const int KeptPerTemplate = 4;
+
+    /// <summary>Targets and bursts come and go with every hit: their templates keep the destroyed ones for the next.</summary>
+    static Template Kept(Engine engine, string name, Func<Engine, GameObject> build) =>
+        engine.Templates.Register(name, build, KeptPerTemplate);
 
     /// <summary>How a board looks: its mesh, its shards' and its glow's, its radius and materials.</summary>
     sealed record BoardLook(Mesh Board, Mesh Shard, Mesh Glow, float Radius, Material Material, Material GlowMaterial);
@@ -174,7 +181,7 @@ public static class MatchTargets
         // Bright and unlit; a hair short of opaque so the shrinking pieces are drawn after the scene.
         var materials = colors.Select(c => new Material(Color.Hex(c).WithAlpha(0.99f)) { Unlit = true }).ToArray();
         var pieceNames = Numbered("Piece", count);
-        return engine.Templates.Register(name, e => Burst(e, name, mesh, pieceNames, materials));
+        return Kept(engine, name, e => Burst(e, name, mesh, pieceNames, materials));
     }
 
     /// <summary>A burst of small pieces flying out of the hit point, mostly towards the kickers (+x) and up.</summary>
