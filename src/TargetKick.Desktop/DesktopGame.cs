@@ -103,6 +103,7 @@ public sealed class DesktopGame : IDisposable
                 ScreenHeight = options.Height,
                 Settings = buildSettings,
                 HostSettings = kept,
+                BackgroundNotificationWrites = true,
             });
             try
             {

@@ -20,6 +20,7 @@ public sealed class Engine : IDisposable
     // The pumps are copied before they run (a pump may add or drop pumps); the copy is kept between
     // frames so that running them costs no allocation.
     readonly List<ISdkPump> pumpsRunning = new();
+    readonly SimulatedNotificationService notifications;
     bool started;
 
     public Engine(EngineServices services)
@@ -47,7 +48,7 @@ public sealed class Engine : IDisposable
         HostSettings = services.HostSettings ?? new InMemoryHostSettings();
         Ads = new SimulatedAdNetwork(Clock, Log);
         Videos = new SimulatedVideoNetwork(Clock, Log);
-        Notifications = new SimulatedNotificationService(DataDirectory, Log);
+        notifications = new SimulatedNotificationService(DataDirectory, Log, services.BackgroundNotificationWrites);
         AdOverlay = new AdOverlay(Ads, Videos, Screen);
         SdkPumps.Add(Ads);
         SdkPumps.Add(Videos);
@@ -80,7 +81,7 @@ public sealed class Engine : IDisposable
     /// <summary>The first ad network, the second (video) network and the reminders: simulations, on every host.</summary>
     public SimulatedAdNetwork Ads { get; }
     public SimulatedVideoNetwork Videos { get; }
-    public INotificationService Notifications { get; }
+    public INotificationService Notifications => notifications;
 
     /// <summary>The networks' ads over the game: their controls, and the pointer and keys that are theirs.</summary>
     public AdOverlay AdOverlay { get; }
@@ -333,6 +334,7 @@ public sealed class Engine : IDisposable
         Coroutines.Clear();
         scheduled.Clear();
         Prefs.Save();
+        notifications.Flush();
         IsDisposed = true;
         Log.Dispose();
     }
@@ -352,4 +354,7 @@ public sealed class EngineServices
     public int ScreenHeight { get; init; } = 720;
     public Settings? Settings { get; init; }
     public IHostSettings? HostSettings { get; init; }
+
+    /// <summary>The reminders' file is written on a worker thread (a windowed game's frames never wait for the disk).</summary>
+    public bool BackgroundNotificationWrites { get; init; }
 }

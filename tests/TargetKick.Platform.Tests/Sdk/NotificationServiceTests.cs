@@ -16,10 +16,14 @@ public sealed class NotificationServiceTests : IDisposable
 
     string FilePath => Path.Combine(folder.Directory, SimulatedNotificationService.FileName);
 
-    SimulatedNotificationService Open()
+    SimulatedNotificationService? last;
+
+    /// <summary>A launch of the service; the one before it has finished writing, as a closed game has.</summary>
+    SimulatedNotificationService Open(bool inBackground = false)
     {
+        last?.Flush();
         log = new Log();
-        return new SimulatedNotificationService(folder.Directory, log);
+        return last = new SimulatedNotificationService(folder.Directory, log, inBackground);
     }
 
     static ScheduledNotification Reminder(int days) =>
@@ -35,30 +39,35 @@ public sealed class NotificationServiceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Scheduled_reminders_come_back_whole_after_a_restart_with_fresh_ids()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scheduled_reminders_come_back_whole_after_a_restart_with_fresh_ids(bool inBackground)
     {
-        var first = Open();
+        var first = Open(inBackground);
         first.RegisterChannel(Channel);
         var a = first.Schedule(Reminder(1), Channel.Id);
         var b = first.Schedule(Reminder(28), Channel.Id);
         Assert.NotEqual(a, b);
 
-        var reopened = Open();
+        var reopened = Open(inBackground);
         Assert.Equal([Channel], reopened.Channels);
         Assert.Equal([new PendingNotification(a, Channel.Id, Reminder(1)), new PendingNotification(b, Channel.Id, Reminder(28))], reopened.Pending);
         var c = reopened.Schedule(Reminder(2), Channel.Id);
         Assert.NotEqual(a, c);
         Assert.NotEqual(b, c);
+        reopened.Flush();
         Assert.Empty(log.Lines);
         Assert.Empty(Directory.GetFiles(folder.Directory, "*.tmp*"));
     }
 
-    [Fact]
-    public void Each_launch_leaves_exactly_its_own_four_reminders()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_launch_leaves_exactly_its_own_four_reminders(bool inBackground)
     {
-        ScheduleLaunch(Open(), LaunchTime);
-        ScheduleLaunch(Open(), LaunchTime.AddHours(1));
+        ScheduleLaunch(Open(inBackground), LaunchTime);
+        ScheduleLaunch(Open(inBackground), LaunchTime.AddHours(1));
 
         var pending = Open().Pending;
         Assert.Equal(
@@ -67,16 +76,51 @@ public sealed class NotificationServiceTests : IDisposable
         Assert.Single(Open().Channels);
     }
 
-    [Fact]
-    public void Cancel_all_empties_the_file_too()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cancel_all_empties_the_file_too(bool inBackground)
     {
-        var service = Open();
+        var service = Open(inBackground);
         service.RegisterChannel(Channel);
         service.Schedule(Reminder(1), Channel.Id);
         service.CancelAll();
 
         Assert.Empty(service.Pending);
         Assert.Empty(Open().Pending);
+    }
+
+    [Fact]
+    public void Written_in_the_background_the_file_ends_with_the_last_state_of_a_burst()
+    {
+        var service = Open(inBackground: true);
+        service.RegisterChannel(Channel);
+        for (var launch = 0; launch < 40; launch++)
+        {
+            service.CancelAll();
+            for (var days = 1; days <= launch % 5; days++) service.Schedule(Reminder(days + launch), Channel.Id);
+        }
+        var expected = service.Pending;
+
+        Assert.Equal(expected, Open().Pending);
+        Assert.Equal(Enumerable.Range(40, 4), expected.Select(p => (p.Notification.FireTime - LaunchTime).Days));
+        Assert.Empty(Directory.GetFiles(folder.Directory, "*.tmp*"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_made_is_told_once_however_often_the_file_is_written(bool inBackground)
+    {
+        var blocker = Path.Combine(folder.Directory, "a-file");
+        File.WriteAllText(blocker, "");
+        var service = new SimulatedNotificationService(Path.Combine(blocker, "targetkick"), log, inBackground);
+        ScheduleLaunch(service, LaunchTime);
+        ScheduleLaunch(service, LaunchTime);
+        service.Flush();
+
+        Assert.Equal(4, service.Pending.Count);
+        Assert.Contains("could not be written", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -118,7 +162,7 @@ public sealed class NotificationServiceTests : IDisposable
         SaveFolder.MakeFifo(FilePath);
 
         // An open that blocked on the pipe would end in a timeout here.
-        var opened = await Task.Run(Open, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        var opened = await Task.Run(() => Open(), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 
         Assert.Empty(opened.Pending);
         Assert.Contains("not a regular file", Assert.Single(log.Lines), StringComparison.Ordinal);
