@@ -33,6 +33,7 @@ public sealed class DesktopGame : IDisposable
     Engine? engine;
     DesktopSettings? settings;
     GameWindow? window;
+    Task<Platform.Texture>? icon;
     Log? log;
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitRequested;
@@ -73,22 +74,21 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
-        if (DisplayProbe.WhyNoDisplay(out var greeting) is { } noDisplay)
-            throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
-        // Held until the window has its own connection, so the server does not reset in between.
-        using var heldUntilOpen = greeting;
+        // The display is asked while the game starts getting ready: a display server that has just
+        // reset (Xvfb does after its last client left) keeps a new client waiting until it is done.
+        var probing = Task.Run(() => (Why: DisplayProbe.WhyNoDisplay(out var held), Greeting: held));
         // The log and the saves make the folder when they first write; a folder that cannot be made
         // (a read-only disk) means a game that runs without saving, not one that fails to start.
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
         var log = this.log = new Log(Path.Combine(dataDirectory, "game.log"));
         NativeLogs.Install(log, options.Verbose);
-        var buildSettings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log);
         var kept = settings = DesktopSettings.Load(dataDirectory, log);
         if (options.Fullscreen is { } asked) kept.Fullscreen = asked;
         audio = new RaylibAudio(log);
         var sound = audio;
 
-        // The game's content and the glyphs are processor work: they are made while the window opens.
+        // Only the window's own opening waits on this thread: the game's content, its settings, the
+        // glyphs and the sound device are made on workers meanwhile, each ready before the first frame needs it.
         fonts = FontAtlas.Begin(log, options.Texts);
         var starting = Task.Run(() =>
         {
@@ -101,7 +101,7 @@ public sealed class DesktopGame : IDisposable
                 Seed = options.Seed,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
-                Settings = buildSettings,
+                Settings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log),
                 HostSettings = kept,
                 BackgroundNotificationWrites = true,
             });
@@ -117,6 +117,20 @@ public sealed class DesktopGame : IDisposable
             }
             return created;
         });
+        icon = Task.Run(WindowIcon.Paint);
+
+        var (noDisplay, greeting) = probing.GetAwaiter().GetResult();
+        // Held until the window has its own connection, so the server does not reset in between.
+        using var heldUntilOpen = greeting;
+        if (noDisplay != null)
+        {
+            var why = $"The window could not be opened: {noDisplay}.";
+            log.Error(why);
+            Abandon(starting);
+            throw new InvalidOperationException(why);
+        }
+        // Started once the probe is done: the probe reads what libX11 says on standard error meanwhile.
+        var soundDevice = Task.Run(sound.Open);
 
         var smoothing = options.EdgeSmoothing ?? kept.EdgeSmoothing;
         var flags = WindowFlags.For(smoothing);
@@ -126,10 +140,8 @@ public sealed class DesktopGame : IDisposable
         if (!window.Open(options.Title, size, flags))
         {
             log.Error("The window could not be opened.");
-            fonts.Dispose();
-            fonts = null;
-            audio = null;
-            DisposeWhenBuilt(starting);
+            WaitQuietly(soundDevice);
+            Abandon(starting);
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         GraphicsRenderer = RendererProbe.CurrentRendererName();
@@ -151,17 +163,18 @@ public sealed class DesktopGame : IDisposable
                 }));
             }
             input = new RaylibInput();
-            audio.Open();
+            fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
+            renderer = new Renderer(fonts, log);
+            ads = new DesktopAds(fonts);
+            renderer.Overlays.Add(ads.Painter);
+            // The device is up before the first frame, whose sources (the music's first of all) it plays.
+            soundDevice.GetAwaiter().GetResult();
             var alsaLines = NativeLogs.TakeAlsaErrorCount();
             if (!audio.IsAvailable)
             {
                 if (alsaLines > 0) log.Info($"The sound library reported {alsaLines} errors while looking for a device (above).");
                 options.Terminal?.WriteLine("Target Kick: no sound device found; playing without sound.");
             }
-            fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
-            renderer = new Renderer(fonts, log);
-            ads = new DesktopAds(fonts);
-            renderer.Overlays.Add(ads.Painter);
             engine = starting.GetAwaiter().GetResult();
             // The window's thread runs this game from here on.
             engine.MakeCurrent();
@@ -170,10 +183,38 @@ public sealed class DesktopGame : IDisposable
         }
         catch
         {
+            WaitQuietly(soundDevice);
             CloseWindowParts();
             if (engine == null) DisposeWhenBuilt(starting);
             engine = null;
             throw;
+        }
+    }
+
+    /// <summary>What was made for a window that is not to be: freed, and the log closed.</summary>
+    void Abandon(Task<Engine> starting)
+    {
+        fonts?.Dispose();
+        fonts = null;
+        audio?.Dispose();
+        audio = null;
+        DisposeWhenBuilt(starting);
+        if (log != null)
+        {
+            NativeLogs.Detach(log);
+            log.Dispose();
+        }
+    }
+
+    static void WaitQuietly(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // What failed there is told where it is used.
         }
     }
 
@@ -244,6 +285,8 @@ public sealed class DesktopGame : IDisposable
             using var process = Process.GetCurrentProcess();
             FirstFrameAfterStart = DateTime.Now - process.StartTime;
             game.Log.Info($"First frame shown {FirstFrameAfterStart.Value.TotalSeconds:0.00} s after start.");
+            // The window system shows the icon in the task bar, not in the window: it need not hold up the first frame.
+            WindowIcon.Apply(icon!.GetAwaiter().GetResult());
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace TargetKick.Desktop;
 
@@ -7,7 +8,7 @@ namespace TargetKick.Desktop;
 /// without a display, nor on one that refuses it (missing or wrong cookie, no room for another
 /// client): it takes the whole process down. So the host asks first and fails cleanly.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
     /// <summary>Longest wait for a display to finish the greeting; a remote one may stay silent.</summary>
     static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(5);
@@ -59,12 +60,7 @@ internal static class DisplayProbe
         if (!int.TryParse(numberText, out var number) || number < 0) return false;
         try
         {
-            if (host.Length == 0 || host == "unix")
-            {
-                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                local.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
-                return true;
-            }
+            if (host.Length == 0 || host == "unix") return CanConnectLocally($"/tmp/.X11-unix/X{number}");
             using var remote = new TcpClient();
             return remote.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && remote.Connected;
         }
@@ -73,4 +69,40 @@ internal static class DisplayProbe
             return false;
         }
     }
+
+    const int UnixFamily = 1, StreamSocket = 1, CloseOnExec = 0x80000;
+    const int SocketPathLength = 108;
+
+    /// <summary>
+    /// A connection to a local socket, straight through libc: on the way to the first frame, .NET's own
+    /// sockets would load and start their networking stack (tens of milliseconds) for one connect.
+    /// </summary>
+    static unsafe bool CanConnectLocally(string path)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(path);
+        if (bytes.Length >= SocketPathLength) return false;
+        var address = stackalloc byte[sizeof(ushort) + SocketPathLength];
+        new Span<byte>(address, sizeof(ushort) + SocketPathLength).Clear();
+        *(ushort*)address = UnixFamily;
+        bytes.CopyTo(new Span<byte>(address + sizeof(ushort), SocketPathLength));
+        var socket = OpenSocket(UnixFamily, StreamSocket | CloseOnExec, 0);
+        if (socket < 0) return false;
+        try
+        {
+            return Connect(socket, address, sizeof(ushort) + SocketPathLength) == 0;
+        }
+        finally
+        {
+            _ = CloseSocket(socket);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int OpenSocket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static unsafe partial int Connect(int socket, byte* address, int length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int CloseSocket(int socket);
 }

@@ -29,7 +29,6 @@ internal sealed class GameWindow
         Raylib.InitWindow(placement.Width, placement.Height, title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
-        WindowIcon.Apply();
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorSize = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -9,9 +9,12 @@ internal static unsafe class WindowIcon
     /// <summary>Size of the window's icon; the system scales it for its task bar.</summary>
     public const int WindowSize = 64;
 
-    public static void Apply()
+    /// <summary>The window's icon, painted; any thread.</summary>
+    public static Platform.Texture Paint() => Painter.Icon(WindowSize);
+
+    /// <summary>Gives the open window its icon. Window thread.</summary>
+    public static void Apply(Platform.Texture icon)
     {
-        var icon = Painter.Icon(WindowSize);
         fixed (byte* pixels = icon.Pixels)
         {
             // The windowing library copies the pixels before this returns.

@@ -13,9 +13,10 @@ public static class TargetKickGame
     public static void Register(Engine engine)
     {
         // Content a host already holds is taken as it is (a test run shares one drawing among its many
-        // games): the game only ever reads it.
+        // games): the game only ever reads it. The sounds are made beside the pictures, on another core.
+        var sounds = engine.TryService<SoundBank>() == null ? Task.Run(SoundSynthesis.CreateAll) : null;
         engine.Service(Art.Create);
-        engine.Service(SoundSynthesis.CreateAll);
+        if (sounds != null) engine.SetService(sounds.GetAwaiter().GetResult());
         // The match's art is drawn the first time a match scene asks for it, then kept.
         engine.SetService(new MatchArt());
         engine.SetService(new Overlays());

@@ -53,6 +53,9 @@ public sealed class DisplayProbeTests
         Assert.Equal("", await output);
         var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains($"the display {locked.Name} refused the connection", line);
+        // What was got ready meanwhile is put away: no saved game is made by a game that never opened.
+        Assert.False(File.Exists(Path.Combine(data.Path, "targetkick", "prefs.json")));
+        Assert.Contains(line, File.ReadAllText(Path.Combine(data.Path, "targetkick", "game.log")), StringComparison.Ordinal);
     }
 
     [Fact]

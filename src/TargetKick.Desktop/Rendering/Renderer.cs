@@ -26,7 +26,8 @@ public sealed class Renderer : IDisposable
 
     readonly MeshCache meshes;
     readonly TextureCache textures;
-    readonly SceneRenderer scene;
+    // Made for the first screen with a 3D view: its shader is compiled then, not on the way to the splash.
+    SceneRenderer? scene;
     readonly UiRenderer ui;
     readonly FontAtlas fonts;
     readonly FrameSignature signature = new();
@@ -38,7 +39,6 @@ public sealed class Renderer : IDisposable
     {
         meshes = new MeshCache(log);
         textures = new TextureCache();
-        scene = new SceneRenderer(meshes, textures);
         ui = new UiRenderer(textures, new TextPainter(fonts));
         this.fonts = fonts;
     }
@@ -46,7 +46,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Drawn after the fade cover, in order.</summary>
     public List<IOverlayPainter> Overlays { get; } = new();
 
-    public int MeshesDrawn => scene.DrawnLastFrame;
+    public int MeshesDrawn => scene?.DrawnLastFrame ?? 0;
     public int MeshesUploaded => meshes.Count;
     public int TexturesUploaded => textures.Count;
 
@@ -91,7 +91,7 @@ public sealed class Renderer : IDisposable
         {
             var camera = engine.Find(MainCameraName)?.GetComponent<Camera>();
             Raylib.ClearBackground(camera != null ? camera.BackgroundColor.ToRaylib() : NoCameraBackground);
-            if (camera != null) scene.Draw(engine, camera);
+            if (camera != null) (scene ??= new SceneRenderer(meshes, textures)).Draw(engine, camera);
             ui.Draw(engine);
             var fader = engine.Fader;
             if (fader.CoverAlpha > 0)
@@ -112,7 +112,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        scene.Dispose();
+        scene?.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }

@@ -40,10 +40,12 @@ public sealed class Settings
         {
             try
             {
-                var file = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllBytes(path));
-                foreach (var (key, value) in file ?? new())
-                    if (value.ValueKind == JsonValueKind.String) read[key] = value.GetString()!;
-                    else log.Error($"Setting '{key}' in {Path.GetFileName(path)} is not a text; ignored.");
+                // The document, not the serializer: its first use costs tens of milliseconds on the way to the first frame.
+                using var file = JsonDocument.Parse(File.ReadAllBytes(path));
+                if (file.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+                foreach (var setting in file.RootElement.EnumerateObject())
+                    if (setting.Value.ValueKind == JsonValueKind.String) read[setting.Name] = setting.Value.GetString()!;
+                    else log.Error($"Setting '{setting.Name}' in {Path.GetFileName(path)} is not a text; ignored.");
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
