@@ -43,31 +43,39 @@ internal static partial class DisplayProbe
     {
         greeting = null;
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
-        if (!CanReachX11(display)) return $"the display {display} cannot be reached";
+        // Kept open through the greeting: a server whose only client leaves resets (Xvfb does), and
+        // the greeting would then wait for the reset to end.
+        using var reached = ReachX11(display);
+        if (reached == null) return $"the display {display} cannot be reached";
         // Reaching the socket is not enough: only the X11 greeting tells whether the server takes us.
         var refusal = X11Handshake.Try(display, HandshakeTimeout, out var connection);
         greeting = connection;
         return refusal is null ? null : $"the display {display} refused the connection ({refusal})";
     }
 
-    /// <summary>"[host]:number[.screen]": a local display is a socket in /tmp/.X11-unix, a remote one a TCP port from 6000.</summary>
-    static bool CanReachX11(string display)
+    /// <summary>
+    /// A connection to the display's socket, or null when there is none: "[host]:number[.screen]", a
+    /// local display is a socket in /tmp/.X11-unix, a remote one a TCP port from 6000.
+    /// </summary>
+    static IDisposable? ReachX11(string display)
     {
         var colon = display.LastIndexOf(':');
-        if (colon < 0) return false;
+        if (colon < 0) return null;
         var host = display[..colon];
         var numberText = display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, out var number) || number < 0) return false;
+        if (!int.TryParse(numberText, out var number) || number < 0) return null;
+        if (host.Length == 0 || host == "unix") return LocalSocket.Connect($"/tmp/.X11-unix/X{number}");
+        var remote = new TcpClient();
         try
         {
-            if (host.Length == 0 || host == "unix") return CanConnectLocally($"/tmp/.X11-unix/X{number}");
-            using var remote = new TcpClient();
-            return remote.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && remote.Connected;
+            if (remote.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && remote.Connected) return remote;
         }
         catch (Exception e) when (e is SocketException or AggregateException or IOException)
         {
-            return false;
+            // Not reached: said below.
         }
+        remote.Dispose();
+        return null;
     }
 
     const int UnixFamily = 1, StreamSocket = 1, CloseOnExec = 0x80000;
@@ -77,23 +85,32 @@ internal static partial class DisplayProbe
     /// A connection to a local socket, straight through libc: on the way to the first frame, .NET's own
     /// sockets would load and start their networking stack (tens of milliseconds) for one connect.
     /// </summary>
-    static unsafe bool CanConnectLocally(string path)
+    sealed class LocalSocket : IDisposable
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(path);
-        if (bytes.Length >= SocketPathLength) return false;
-        var address = stackalloc byte[sizeof(ushort) + SocketPathLength];
-        new Span<byte>(address, sizeof(ushort) + SocketPathLength).Clear();
-        *(ushort*)address = UnixFamily;
-        bytes.CopyTo(new Span<byte>(address + sizeof(ushort), SocketPathLength));
-        var socket = OpenSocket(UnixFamily, StreamSocket | CloseOnExec, 0);
-        if (socket < 0) return false;
-        try
+        int descriptor;
+
+        LocalSocket(int descriptor) => this.descriptor = descriptor;
+
+        public static unsafe LocalSocket? Connect(string path)
         {
-            return Connect(socket, address, sizeof(ushort) + SocketPathLength) == 0;
-        }
-        finally
-        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(path);
+            if (bytes.Length >= SocketPathLength) return null;
+            var address = stackalloc byte[sizeof(ushort) + SocketPathLength];
+            new Span<byte>(address, sizeof(ushort) + SocketPathLength).Clear();
+            *(ushort*)address = UnixFamily;
+            bytes.CopyTo(new Span<byte>(address + sizeof(ushort), SocketPathLength));
+            var socket = OpenSocket(UnixFamily, StreamSocket | CloseOnExec, 0);
+            if (socket < 0) return null;
+            if (ConnectSocket(socket, address, sizeof(ushort) + SocketPathLength) == 0) return new LocalSocket(socket);
             _ = CloseSocket(socket);
+            return null;
+        }
+
+        public void Dispose()
+        {
+            if (descriptor < 0) return;
+            _ = CloseSocket(descriptor);
+            descriptor = -1;
         }
     }
 
@@ -101,7 +118,7 @@ internal static partial class DisplayProbe
     private static partial int OpenSocket(int domain, int type, int protocol);
 
     [LibraryImport("libc", EntryPoint = "connect")]
-    private static unsafe partial int Connect(int socket, byte* address, int length);
+    private static unsafe partial int ConnectSocket(int socket, byte* address, int length);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int CloseSocket(int socket);
