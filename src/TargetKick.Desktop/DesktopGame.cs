@@ -163,7 +163,7 @@ public sealed class DesktopGame : IDisposable
                 }));
             }
             input = new RaylibInput();
-            fonts.InstallFirst(complete: options.FullFontBeforeFirstFrame);
+            fonts.Install();
             renderer = new Renderer(fonts, log);
             ads = new DesktopAds(fonts);
             renderer.Overlays.Add(ads.Painter);
@@ -243,8 +243,6 @@ public sealed class DesktopGame : IDisposable
         var game = Engine;
         var keys = raw;
         window!.Update(ref keys);
-        // The full atlas is uploaded after the first frame is up, never in its way.
-        if (FramesDrawn > 0) fonts!.Update();
         game.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ads!.BeforeTick(game);
         // Measured from frame start to frame start: a frame that was held never reached raylib's own clock.

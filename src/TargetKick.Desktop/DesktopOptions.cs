@@ -61,7 +61,4 @@ public sealed class DesktopOptions
     /// swapping again: an idle screen then costs next to nothing.
     /// </summary>
     public bool HoldUnchangedFrames { get; init; } = true;
-
-    /// <summary>Build the whole font atlas before the first frame instead of in the background.</summary>
-    public bool FullFontBeforeFirstFrame { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using TargetKick.Desktop.Fonts;
 using TargetKick.Desktop.Tests.Support;
 using TargetKick.Game;
 using TargetKick.Game.I18n;
@@ -18,7 +19,6 @@ public sealed class AtlasWindow : IDisposable
             if (game != null) return game;
             game = new DesktopGame(new DesktopOptions { DataDirectory = data.Path });
             game.Open();
-            game.Fonts.WaitUntilComplete();
             return game;
         }
     }
@@ -72,6 +72,40 @@ public sealed class FontAtlasTests(AtlasWindow window) : IClassFixture<AtlasWind
         var missing = Drawable([name]).Where(cp => !fonts.Contains(cp)).ToList();
 
         Assert.True(missing.Count == 0, "drawn as '?': " + Describe(missing));
+    }
+
+    [Fact]
+    public unsafe void Hanzi_first_asked_for_later_are_rasterised_with_their_ink_onto_pages_opened_as_they_fill()
+    {
+        WindowCollection.RequireDisplay();
+        var fonts = window.Game.Fonts;
+        var asked = new List<int>();
+        for (var cp = 0x4E00; asked.Count < 450 && cp < 0x9FA5; cp++)
+            if (fonts.Contains(cp)) asked.Add(cp);
+
+        var pictures = new Dictionary<uint, Raylib_cs.Image>();
+        try
+        {
+            foreach (var cp in asked)
+            {
+                var (texture, source, _) = fonts.Quad(fonts.Metrics.IndexOf(cp), 0, 0, 1);
+                if (!pictures.TryGetValue(texture.Id, out var page)) pictures[texture.Id] = page = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+                Assert.True(source.X >= 0 && source.Y >= 0 && source.X + source.Width <= page.Width && source.Y + source.Height <= page.Height,
+                    $"U+{cp:X4} at {source.X},{source.Y} leaves its {page.Width}×{page.Height} page");
+                var ink = 0;
+                var pixels = (byte*)page.Data;
+                for (var y = (int)source.Y + FontAtlas.Padding; y < source.Y + source.Height - FontAtlas.Padding; y++)
+                    for (var x = (int)source.X + FontAtlas.Padding; x < source.X + source.Width - FontAtlas.Padding; x++)
+                        ink += pixels[y * page.Width + x] > 128 ? 1 : 0;
+                Assert.True(ink > 20, $"U+{cp:X4} has {ink} inked pixels on its page");
+            }
+            // 450 hanzi fill more than one of the pages opened after the start-up one.
+            Assert.True(pictures.Count >= 2, $"{pictures.Count} pages");
+        }
+        finally
+        {
+            foreach (var page in pictures.Values) Raylib_cs.Raylib.UnloadImage(page);
+        }
     }
 
     [Theory]

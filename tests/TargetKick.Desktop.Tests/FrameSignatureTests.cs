@@ -117,7 +117,6 @@ public sealed class FrameSignatureTests
             Register = e => e.Scenes.Register("A", Build),
             FixedFrameSeconds = 1.0 / 60,
             TargetFps = 0,
-            FullFontBeforeFirstFrame = true,
         });
         game.Open();
         for (var i = 0; i < 3; i++) game.Frame();

@@ -20,7 +20,6 @@ public sealed class LabelFitTests : IDisposable
         data.Seed((PrefKeys.PolicyAccepted, 1));
         using var game = new DesktopGame(new DesktopOptions { DataDirectory = data.Path, FixedFrameSeconds = 0.1, TargetFps = 0, Seed = 7 });
         game.Open();
-        game.Fonts.WaitUntilComplete();
         for (var i = 0; i < 200 && (game.Engine.Scenes.ActiveSceneName != SceneNames.Menu || game.Engine.Fader.IsActive); i++) game.Frame();
         var menu = game.Engine.Find("ScriptManager")!.GetComponent<MainMenuManager>()!;
         var layouts = new TextLayoutCache();

@@ -108,7 +108,6 @@ static class AdsFrame
                 engine.Videos.Show("bench-video", videoListener);
             }
 
-            game.Fonts.Update();
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var start = ThreadCpu.NowMilliseconds();
             game.Ads.BeforeTick(engine);

@@ -170,10 +170,8 @@ sealed class FrameRecorder(MeshCache meshes, TextureCache textures, FontAtlas fo
 
     unsafe void AddGlyphs(string content, TextLine line, float x, float y, float size, Raylib_cs.Color color)
     {
-        var font = fonts.Font;
         var metrics = fonts.Metrics;
-        var k = size / font.BaseSize;
-        float pad = font.GlyphPadding;
+        var k = size / metrics.BaseSize;
         for (var i = line.Start; i < line.Start + line.Length;)
         {
             var codepoint = TextLayout.CodepointAt(content, i, out var length);
@@ -181,11 +179,8 @@ sealed class FrameRecorder(MeshCache meshes, TextureCache textures, FontAtlas fo
             var index = metrics.DrawnIndex(codepoint);
             if (codepoint is not (' ' or '\t' or 0x3000 or 0xA0))
             {
-                var glyph = font.Glyphs[index];
-                var r = font.Recs[index];
-                var source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-                var target = new Rectangle(x + (glyph.OffsetX - pad) * k, y + (glyph.OffsetY - pad) * k, source.Width * k, source.Height * k);
-                commands.Add(new DrawCommand { Kind = DrawKind.Texture, Texture = font.Texture, Source = source, Area = target, Color = color });
+                var (texture, source, target) = fonts.Quad(index, x, y, k);
+                commands.Add(new DrawCommand { Kind = DrawKind.Texture, Texture = texture, Source = source, Area = target, Color = color });
             }
             x += metrics.AdvanceOf(index) * k;
         }

@@ -16,7 +16,6 @@ static class TimedFrame
     public static (double TickMs, double DrawMs) Run(DesktopGame game, InputFrame input = default)
     {
         var engine = game.Engine;
-        game.Fonts.Update();
         engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var start = ThreadCpu.NowMilliseconds();
         game.Ads.BeforeTick(engine);

@@ -7,117 +7,127 @@ using TargetKick.Platform;
 namespace TargetKick.Desktop.Fonts;
 
 /// <summary>
-/// The one raylib font every label is drawn with, combined from the shipped faces: each codepoint
-/// from the first face that has it (Latin, then CJK). Reading the faces and rasterising run on worker
-/// threads while the window opens; the first frame draws with the small Latin part, and the full
-/// atlas with the hanzi takes over as soon as it is ready (within the splash).
+/// The one font every label is drawn with, combined from the shipped faces: each codepoint from the
+/// first face that has it (Latin, then CJK). The Latin face's characters are rasterised on a worker
+/// thread while the window opens; every other glyph (the hanzi, a letter a player types) is rasterised
+/// the first time text asks for it, onto glyph pages that open as they fill. A player who never sees
+/// Chinese never holds its thousands of glyphs.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
-    /// <summary>Large enough to stay crisp on an enlarged window, small enough for one 4096-pixel atlas.</summary>
+    /// <summary>Large enough to stay crisp on an enlarged window.</summary>
     public const int BaseSize = 40;
     public const int Padding = 4;
 
     readonly Log log;
-    readonly Task<FaceGlyphs[]> faces;
-    readonly Task<GlyphSheet> latin;
-    readonly Task<GlyphSheet> full;
-    bool fullPending = true;
-    Font font;
-    bool loaded;
+    readonly Task<(FontFace[] Faces, int[] Latin)> faces;
+    readonly Task<GlyphSheet> first;
+    GlyphPages? pages;
+    int rasterisedLater;
 
     FontAtlas(Log log, Func<IEnumerable<string>> texts, string directory)
     {
         this.log = log;
-        faces = Task.Run(() => ReadFaces(texts(), directory));
-        latin = Task.Run(async () => GlyphSheet.Build([(await faces.ConfigureAwait(false))[0]], BaseSize, Padding));
-        full = Task.Run(async () => GlyphSheet.Build(await faces.ConfigureAwait(false), BaseSize, Padding));
+        faces = Task.Run(() => OpenFaces(texts(), directory));
+        first = Task.Run(async () =>
+        {
+            var (opened, latin) = await faces.ConfigureAwait(false);
+            return GlyphSheet.Build([new FaceGlyphs(opened[0], latin)], BaseSize, Padding);
+        });
     }
 
-    public Font Font => font;
+    /// <summary>The glyph table; usable once <see cref="Install"/> has run.</summary>
     public GlyphMetrics Metrics { get; private set; } = null!;
 
-    /// <summary>True once the full atlas (every face) is the one in use.</summary>
+    /// <summary>True once the font is in use: from then on every face's glyphs can be drawn.</summary>
     public bool IsComplete { get; private set; }
 
-    /// <summary>Codepoints no shipped face has; they draw as '?'.</summary>
+    /// <summary>Codepoints of the game's texts that no shipped face has; they draw as '?'.</summary>
     public IReadOnlyList<int> Missing { get; private set; } = [];
 
-    /// <summary>Starts reading the faces and rasterising the glyphs of <paramref name="texts"/> (and the base set) on worker threads.</summary>
+    /// <summary>Starts opening the faces and rasterising the Latin glyphs of <paramref name="texts"/> (and the base set) on worker threads.</summary>
     public static FontAtlas Begin(Log log, Func<IEnumerable<string>> texts, string? fontDirectory = null) =>
         new(log, texts, fontDirectory ?? FontCodepoints.FontDirectory);
 
-    FaceGlyphs[] ReadFaces(IEnumerable<string> texts, string directory)
+    (FontFace[] Faces, int[] Latin) OpenFaces(IEnumerable<string> texts, string directory)
     {
-        var latinFile = File.ReadAllBytes(Path.Combine(directory, FontCodepoints.LatinFontFile));
-        var cjkFile = File.ReadAllBytes(Path.Combine(directory, FontCodepoints.CjkFontFile));
-        var plan = FontAtlasPlan.Create(
-            [(FontCodepoints.LatinFontFile, FontCharacterMap.Read(latinFile)), (FontCodepoints.CjkFontFile, FontCharacterMap.Read(cjkFile))],
-            FontCodepoints.Build(texts));
+        var opened = new List<FontFace>();
+        try
+        {
+            opened.Add(FontFace.Open(directory, FontCodepoints.LatinFontFile));
+            opened.Add(FontFace.Open(directory, FontCodepoints.CjkFontFile));
+        }
+        catch
+        {
+            foreach (var face in opened) face.Dispose();
+            throw;
+        }
+        var plan = FontAtlasPlan.Create([.. opened.Select(f => (f.Name, f.Map))], FontCodepoints.Build(texts));
         Missing = plan.Missing;
         if (plan.Missing.Count > 0)
             log.Error($"Font: {plan.Missing.Count} codepoints are in no shipped face and draw as '?': {Describe(plan.Missing)}");
-        return
-        [
-            new(FontCodepoints.LatinFontFile, latinFile, [.. plan.CodepointsFor(0)]),
-            new(FontCodepoints.CjkFontFile, cjkFile, [.. plan.CodepointsFor(1)]),
-        ];
+        return ([.. opened], [.. plan.CodepointsFor(0)]);
     }
 
-    /// <summary>Makes a font usable: the Latin part, or with <paramref name="complete"/> the full atlas. Window thread; waits for the workers.</summary>
-    public void InstallFirst(bool complete)
+    /// <summary>Makes the font usable. Window thread; waits for the workers.</summary>
+    public void Install()
     {
-        if (complete) WaitUntilComplete();
-        else Install(latin.GetAwaiter().GetResult(), complete: false);
+        if (IsComplete) return;
+        var sheet = first.GetAwaiter().GetResult();
+        pages = new GlyphPages(Padding);
+        Metrics = new GlyphMetrics(BaseSize, Load);
+        var (width, height, count, elapsed) = (sheet.AtlasWidth, sheet.AtlasHeight, sheet.Count, sheet.Elapsed);
+        sheet.InstallInto(pages, Metrics);
+        IsComplete = true;
+        log.Info($"Font atlas: {count} from {faces.Result.Faces[0].Name}; {width}×{height} at {BaseSize} px, rasterised in {elapsed.TotalMilliseconds:0} ms; the other glyphs as they are first drawn.");
     }
 
-    /// <summary>Takes over the full atlas once the worker has finished. Window thread, once a frame.</summary>
-    public void Update()
+    /// <summary>
+    /// Where glyph <paramref name="index"/> is drawn from and to, with its padding, for a pen at
+    /// (<paramref name="x"/>, <paramref name="y"/>) and a size <paramref name="scale"/> times the font's own.
+    /// </summary>
+    public (Texture2D Texture, Rectangle Source, Rectangle Target) Quad(int index, float x, float y, float scale)
     {
-        if (!fullPending || !full.IsCompleted) return;
-        fullPending = false;
-        if (full.IsCompletedSuccessfully) Install(full.Result, complete: true);
-        else log.Error($"Font: the full atlas could not be built, only Latin text draws: {full.Exception?.GetBaseException().Message}");
+        var glyph = Metrics[index];
+        var r = glyph.Source;
+        var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+        var target = new Rectangle(x + (glyph.OffsetX - Padding) * scale, y + (glyph.OffsetY - Padding) * scale, source.Width * scale, source.Height * scale);
+        return (pages![glyph.Page], source, target);
     }
 
-    /// <summary>Blocks until the full atlas is in use (or failed to build).</summary>
-    public void WaitUntilComplete()
+    /// <summary>Rasterises <paramref name="codepoint"/> from the first face that has it into the glyph pages. Window thread.</summary>
+    unsafe bool Load(int codepoint)
     {
-        if (!fullPending) return;
-        try
+        foreach (var face in faces.Result.Faces)
         {
-            full.Wait();
+            if (!face.Map.Contains(codepoint)) continue;
+            var glyphs = face.Rasterise([codepoint], BaseSize);
+            if (glyphs == null)
+            {
+                log.Error($"Font: {face.Name} could not rasterise U+{codepoint:X4}; it draws as '?'.");
+                return false;
+            }
+            try
+            {
+                var pagesBefore = pages!.Count;
+                if (!pages.TryAdd(glyphs[0].Image, out var page, out var source)) return false;
+                ref readonly var glyph = ref glyphs[0];
+                Metrics.Add(codepoint, new GlyphPlace(page, source, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX != 0 ? glyph.AdvanceX : source.Width));
+                rasterisedLater++;
+                if (pages.Count > pagesBefore)
+                    log.Info($"Font: glyph page {pages.Count} opened ({GlyphPages.PageWidth}×{GlyphPages.PageHeight}), {rasterisedLater} glyphs rasterised as they were first drawn so far.");
+                return true;
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, 1);
+            }
         }
-        catch (AggregateException)
-        {
-            // Update logs the failure.
-        }
-        Update();
+        return false;
     }
 
-    void Install(GlyphSheet sheet, bool complete)
-    {
-        var (width, height) = (sheet.AtlasWidth, sheet.AtlasHeight);
-        var next = sheet.ToFont(BaseSize, Padding);
-        if (loaded) Raylib.UnloadFont(font);
-        font = next;
-        loaded = true;
-        Metrics = new GlyphMetrics(font);
-        IsComplete = complete;
-        var parts = new StringBuilder();
-        var names = faces.Result;
-        for (var f = 0; f < sheet.GlyphsPerFace.Length; f++)
-            if (sheet.GlyphsPerFace[f] > 0) parts.Append(parts.Length == 0 ? "" : ", ").Append(sheet.GlyphsPerFace[f]).Append(" from ").Append(names[f].Name);
-        log.Info($"Font atlas: {parts}; {width}×{height} at {BaseSize} px, rasterised in {sheet.Elapsed.TotalMilliseconds:0} ms.");
-    }
-
-    /// <summary>Whether the loaded font really has a glyph for <paramref name="codepoint"/> (raylib would silently draw '?').</summary>
-    public unsafe bool Contains(int codepoint)
-    {
-        if (!loaded || font.GlyphCount == 0) return false;
-        var index = Raylib.GetGlyphIndex(font, codepoint);
-        return index >= 0 && index < font.GlyphCount && font.Glyphs[index].Value == codepoint;
-    }
+    /// <summary>Whether the font draws a glyph of its own for <paramref name="codepoint"/> (raylib would silently draw '?'); rasterises it if a face has it.</summary>
+    public bool Contains(int codepoint) => IsComplete && Metrics.IndexOf(codepoint) >= 0;
 
     static string Describe(IReadOnlyList<int> codepoints)
     {
@@ -129,20 +139,26 @@ internal sealed class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        // A sheet that became the font is empty by now; one that never did is freed here.
-        foreach (var task in new[] { latin, full })
+        // A sheet that was installed is empty by now; one that never was is freed here.
+        try
         {
-            try
-            {
-                task.Wait();
-                task.Result.Dispose();
-            }
-            catch (AggregateException)
-            {
-                // Nothing was built, nothing to free.
-            }
+            first.Wait();
+            first.Result.Dispose();
         }
-        if (loaded) Raylib.UnloadFont(font);
-        loaded = false;
+        catch (AggregateException)
+        {
+            // Nothing was built, nothing to free.
+        }
+        pages?.Dispose();
+        pages = null;
+        try
+        {
+            foreach (var face in faces.Result.Faces) face.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // The faces never opened.
+        }
+        IsComplete = false;
     }
 }

@@ -3,41 +3,65 @@ using TargetKick.Platform;
 
 namespace TargetKick.Desktop.Fonts;
 
+/// <summary>Where one glyph's picture is (its page and rectangle, without padding) and how it is placed on the line.</summary>
+internal readonly record struct GlyphPlace(int Page, Rectangle Source, float OffsetX, float OffsetY, float Advance);
+
 /// <summary>
-/// Glyph lookup and widths of one loaded font. raylib's own lookup scans the whole glyph table for
-/// every character; with thousands of hanzi that is too slow to do each frame, so the table is
-/// indexed once here. A codepoint the font lacks is drawn (and measured) as '?', as raylib does.
+/// Glyph lookup, places and widths of the font. It grows as text asks for characters it has not held
+/// yet: a codepoint not in the table is handed to the loader once, which rasterises it if a face has
+/// it. A codepoint no face has is drawn (and measured) as '?', as raylib does.
 /// </summary>
-internal sealed unsafe class GlyphMetrics : IGlyphMetrics
+internal sealed class GlyphMetrics : IGlyphMetrics
 {
     /// <summary>Lines are as tall as the font size: the faces are rasterised so that ascent to descent fills it.</summary>
     public const float LineSpacing = 1.0f;
 
     readonly int[] ascii = new int[128];
     readonly Dictionary<int, int> others = new();
-    readonly float[] advances;
+    readonly HashSet<int> refused = new();
+    readonly List<GlyphPlace> places = new();
+    readonly Func<int, bool> load;
     readonly float baseSize;
+    int fallback = -1;
 
-    public GlyphMetrics(Font font)
+    /// <param name="baseSize">The size the glyphs are rasterised at.</param>
+    /// <param name="load">Asked once for a codepoint the table lacks; adds it with <see cref="Add"/> and answers whether it could.</param>
+    public GlyphMetrics(float baseSize, Func<int, bool> load)
     {
         Array.Fill(ascii, -1);
-        advances = new float[font.GlyphCount];
-        baseSize = font.BaseSize;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            if (glyph.Value is >= 0 and < 128) { if (ascii[glyph.Value] < 0) ascii[glyph.Value] = i; }
-            else others.TryAdd(glyph.Value, i);
-            advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-        }
-        Fallback = Math.Max(0, ascii['?']);
+        this.baseSize = baseSize;
+        this.load = load;
+    }
+
+    public int Count => places.Count;
+
+    public float BaseSize => baseSize;
+
+    /// <summary>Adds a rasterised glyph; a codepoint already held keeps its first glyph.</summary>
+    public void Add(int codepoint, GlyphPlace place)
+    {
+        if (IndexOfHeld(codepoint) >= 0) return;
+        var index = places.Count;
+        places.Add(place);
+        if ((uint)codepoint < 128) ascii[codepoint] = index;
+        else others.Add(codepoint, index);
+        if (codepoint == '?') fallback = index;
     }
 
     /// <summary>The glyph drawn for a codepoint the font lacks.</summary>
-    public int Fallback { get; }
+    public int Fallback => Math.Max(0, fallback);
 
-    /// <summary>The glyph of <paramref name="codepoint"/>, or -1.</summary>
+    /// <summary>The glyph of <paramref name="codepoint"/>, rasterised now if a face has it and it was never asked for; -1 when no face has it.</summary>
     public int IndexOf(int codepoint)
+    {
+        var i = IndexOfHeld(codepoint);
+        if (i >= 0 || codepoint < 0 || refused.Contains(codepoint)) return i;
+        if (load(codepoint) && IndexOfHeld(codepoint) is var loaded and >= 0) return loaded;
+        refused.Add(codepoint);
+        return -1;
+    }
+
+    int IndexOfHeld(int codepoint)
     {
         if ((uint)codepoint < 128) return ascii[codepoint];
         return others.TryGetValue(codepoint, out var i) ? i : -1;
@@ -50,10 +74,10 @@ internal sealed unsafe class GlyphMetrics : IGlyphMetrics
         return i >= 0 ? i : Fallback;
     }
 
-    /// <summary>Advance of glyph <paramref name="index"/> at the font's own size.</summary>
-    public float AdvanceOf(int index) => advances.Length == 0 ? 0 : advances[index];
+    public GlyphPlace this[int index] => places[index];
 
-    public float BaseSize => baseSize;
+    /// <summary>Advance of glyph <paramref name="index"/> at the font's own size.</summary>
+    public float AdvanceOf(int index) => places.Count == 0 ? 0 : places[index].Advance;
 
     public float Advance(int codepoint, float fontSize) => AdvanceOf(DrawnIndex(codepoint)) * fontSize / baseSize;
 

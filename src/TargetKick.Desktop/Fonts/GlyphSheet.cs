@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace TargetKick.Desktop.Fonts;
 
-/// <summary>One face's file and the codepoints it is to draw.</summary>
-internal sealed record FaceGlyphs(string Name, byte[] File, int[] Codepoints);
+/// <summary>One face and the codepoints it is to draw.</summary>
+internal sealed record FaceGlyphs(FontFace Face, int[] Codepoints);
 
 /// <summary>
 /// Rasterised glyphs of several faces packed into one picture, still in main memory. Building one is
@@ -44,14 +44,11 @@ internal sealed unsafe class GlyphSheet : IDisposable
         {
             var face = faces[f];
             if (face.Codepoints.Length == 0) continue;
-            GlyphInfo* part;
-            fixed (byte* file = face.File)
-            fixed (int* codepoints = face.Codepoints)
-                part = Raylib.LoadFontData(file, face.File.Length, baseSize, codepoints, face.Codepoints.Length, FontType.Default);
+            var part = face.Face.Rasterise(face.Codepoints, baseSize);
             if (part == null)
             {
                 Raylib.UnloadFontData(combined, count);
-                throw new InvalidDataException($"{face.Name} could not be rasterised.");
+                throw new InvalidDataException($"{face.Face.Name} could not be rasterised.");
             }
             // The glyph pictures move into the combined table; only the face's own array is freed.
             Buffer.MemoryCopy(part, combined + count, (long)(total - count) * sizeof(GlyphInfo), (long)face.Codepoints.Length * sizeof(GlyphInfo));
@@ -118,30 +115,17 @@ internal sealed unsafe class GlyphSheet : IDisposable
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
-    /// <summary>Uploads the atlas and hands the glyph tables to a raylib font (which then owns them). Window thread only.</summary>
-    public Font ToFont(int baseSize, int padding)
+    /// <summary>Uploads the atlas as a page of its own and enters every glyph in <paramref name="metrics"/>. Window thread only.</summary>
+    public void InstallInto(GlyphPages pages, GlyphMetrics metrics)
     {
         ObjectDisposedException.ThrowIf(glyphs == null, this);
-        // One channel read as white with coverage where the driver can be told so; otherwise raylib's two.
-        var oneChannel = Rendering.OpenGl.CanSwizzle;
-        if (!oneChannel) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        if (oneChannel) Rendering.OpenGl.CoverageFromRed(texture.Id);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.UnloadImage(atlas);
-        atlas = default;
-        var font = new Font
+        var page = pages.AddPage(atlas);
+        for (var i = 0; i < Count; i++)
         {
-            BaseSize = baseSize,
-            GlyphCount = Count,
-            GlyphPadding = padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        glyphs = null;
-        recs = null;
-        return font;
+            ref readonly var glyph = ref glyphs[i];
+            metrics.Add(glyph.Value, new GlyphPlace(page, recs[i], glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX != 0 ? glyph.AdvanceX : recs[i].Width));
+        }
+        Dispose();
     }
 
     public void Dispose()

@@ -46,10 +46,8 @@ internal sealed unsafe class TextPainter(FontAtlas fonts)
     /// <summary>One line, glyph by glyph: what DrawTextEx does, without its per-character table scan and string copy.</summary>
     public void DrawLine(string content, TextLine line, float x, float y, float size, RlColor color)
     {
-        var font = fonts.Font;
         var metrics = fonts.Metrics;
-        var k = size / font.BaseSize;
-        float pad = font.GlyphPadding;
+        var k = size / metrics.BaseSize;
         var end = line.Start + line.Length;
         for (var i = line.Start; i < end;)
         {
@@ -58,11 +56,8 @@ internal sealed unsafe class TextPainter(FontAtlas fonts)
             var index = metrics.DrawnIndex(cp);
             if (cp is not (' ' or '\t' or 0x3000 or 0xA0))
             {
-                var glyph = font.Glyphs[index];
-                var r = font.Recs[index];
-                var source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-                var target = new Rectangle(x + (glyph.OffsetX - pad) * k, y + (glyph.OffsetY - pad) * k, source.Width * k, source.Height * k);
-                Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0, color);
+                var (texture, source, target) = fonts.Quad(index, x, y, k);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, color);
             }
             x += metrics.AdvanceOf(index) * k;
         }
