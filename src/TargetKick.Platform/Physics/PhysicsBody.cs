@@ -17,7 +17,7 @@ internal enum BodyKind
 }
 
 /// <summary>One body of the physics library and the colliders whose shapes it carries.</summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
     /// <summary>
     /// A kinematic object that jumps farther than this between two steps was placed, not moved: it is
@@ -36,6 +36,20 @@ internal sealed class PhysicsBody
     Vector3 previousPosition;
     Quaternion previousRotation = Quaternion.Identity;
     bool steppedSincePlaced;
+
+    // Rest: library steps in a row that left the body still against what it lies on, and whether code
+    // placed, pushed or re-set it since (which ends the rest). A resting body that sits a step out
+    // keeps its speed from before the step's pull and its spin as the pushes left it.
+    int stillSteps;
+    bool disturbed;
+    Vector3 velocityBeforePushes;
+    Vector3 spinAfterPushes;
+    Vector3 gravityAtLastStep;
+
+    bool sweepWanted;
+
+    /// <summary>Half the thinnest extent of the body's shapes, as they were last built.</summary>
+    float thinnest = float.PositiveInfinity;
 
     /// <param name="parked">A static library body left by an earlier static body, without shapes, to be used again.</param>
     public PhysicsBody(World world, GameObject owner, Rigidbody? component, BodyKind kind, RigidBody? parked = null)
@@ -97,17 +111,22 @@ internal sealed class PhysicsBody
 
     public void SetVelocity(Vector3 velocity)
     {
-        if (Kind == BodyKind.Dynamic) Jitter.Velocity = velocity;
+        if (Kind != BodyKind.Dynamic) return;
+        Jitter.Velocity = velocity;
+        disturbed = true;
     }
 
     public void SetAngularVelocity(Vector3 velocity)
     {
-        if (Kind == BodyKind.Dynamic) Jitter.AngularVelocity = velocity;
+        if (Kind != BodyKind.Dynamic) return;
+        Jitter.AngularVelocity = velocity;
+        disturbed = true;
     }
 
     public void ApplyMass()
     {
         if (Kind != BodyKind.Dynamic) return;
+        disturbed = true;
         var mass = Component!.Mass;
         if (attached.Count > 0)
         {
@@ -123,6 +142,7 @@ internal sealed class PhysicsBody
     public void ApplyConstraints()
     {
         if (Kind != BodyKind.Dynamic) return;
+        disturbed = true;
         var c = Component!.Constraints;
         var axes = MotionAxes.All;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -144,7 +164,12 @@ internal sealed class PhysicsBody
 
     bool IsHeldInPlace => (Component!.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
 
-    public void ApplyContinuous() => Jitter.EnableCcd = Kind == BodyKind.Dynamic && Component!.ContinuousCollisionDetection;
+    /// <summary>Takes the rigid body's wish for swept motion; each step then decides whether it needs it (see <see cref="Survey"/>).</summary>
+    public void ApplyContinuous()
+    {
+        sweepWanted = Kind == BodyKind.Dynamic && Component!.ContinuousCollisionDetection;
+        if (!sweepWanted) Jitter.EnableCcd = false;
+    }
 
     /// <summary>True when a collider's size, scale or place in the body moved away from its shape.</summary>
     public bool NeedsReshape()
@@ -163,6 +188,7 @@ internal sealed class PhysicsBody
             Colliders.Clear();
             Colliders.AddRange(members);
         }
+        thinnest = float.PositiveInfinity;
         foreach (var c in Colliders)
         {
             var placement = PlacementOf(c);
@@ -175,6 +201,9 @@ internal sealed class PhysicsBody
             var shape = ShapeMath.Place(local, placement.Offset, placement.Turn);
             Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             attached.Add(shape);
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
+            var half = ((Vector3)own.Max - (Vector3)own.Min) / 2;
+            thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
             shapeIndex[shape.ShapeId] = c;
             c.Shape = shape;
         }
@@ -248,9 +277,15 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Writes where a simulated body went back to its object.</summary>
-    public void AfterStep()
+    /// <param name="libraryStepped">The library ran this step (rather than every body sitting it out).</param>
+    public void AfterStep(bool libraryStepped, float dt)
     {
-        if (Kind != BodyKind.Dynamic) return;
+        if (Kind != BodyKind.Dynamic)
+        {
+            disturbed = false;
+            return;
+        }
+        CountStillness(libraryStepped, dt);
         // The second half of a free flight's gravity; a body that met something in the step keeps what
         // the contact left it, so one that has landed reads no speed.
         if (gravityAfterStep != Vector3.Zero && Jitter.Contacts.Count == 0) Jitter.Velocity += gravityAfterStep;
@@ -301,6 +336,7 @@ internal sealed class PhysicsBody
         syncedPosition = transform.Position;
         syncedRotation = transform.Rotation;
         steppedSincePlaced = false;
+        disturbed = true;
         Jitter.Position = syncedPosition;
         Jitter.Orientation = syncedRotation;
     }
@@ -343,6 +379,9 @@ internal sealed class PhysicsBody
         var rb = Component!;
         Vector3 velocity = Jitter.Velocity;
         Vector3 spin = Jitter.AngularVelocity;
+        velocityBeforePushes = velocity;
+        if (gravity != gravityAtLastStep || rb.HasPending) disturbed = true;
+        gravityAtLastStep = gravity;
         velocity += rb.PendingAcceleration * dt + rb.PendingVelocityChange;
         if (IsHeldInPlace) velocity = Vector3.Zero;
         else if (rb.UseGravity && Jitter.Contacts.Count == 0)
@@ -366,6 +405,7 @@ internal sealed class PhysicsBody
         if (IsHeldInPlace) spin = WithoutFrozenTurns(spin, rb.Constraints);
         Jitter.Velocity = velocity;
         Jitter.AngularVelocity = spin;
+        spinAfterPushes = spin;
     }
 
     static Vector3 WithoutFrozenTurns(Vector3 spin, RigidbodyConstraints c) => new(

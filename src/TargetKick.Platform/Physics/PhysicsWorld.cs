@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly TriggerTracker triggers = new();
     readonly ContactDispatcher dispatcher;
     readonly List<ContactEvent> events = new();
+    readonly List<IDynamicTreeProxy> near = new();
     readonly MotionBlend blend = new();
     Vector3 gravity = new(0, -9.81f, 0);
     int maxStepsPerFrame = 8;
@@ -54,6 +55,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Fixed steps run since the engine started.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Steps of <see cref="StepCount"/> that the physics library sat out: nothing could meet anything new in them.</summary>
+    public long StepsSatOut { get; private set; }
 
     internal PhysicsRoster Roster { get; } = new();
 
@@ -123,10 +127,24 @@ public sealed class PhysicsWorld : IDisposable
         Roster.RefreshShapes();
         var bodies = Roster.Bodies;
         foreach (var body in bodies) body.BeforeStep(dt, gravity);
+        foreach (var body in bodies) body.Survey(dt, near);
         foreach (var rb in Roster.Rigidbodies) rb.ClearPending();
         var world = Roster.World;
-        if (world != null && Roster.HasMovingBodies) world.Step(dt, multiThread: false);
-        foreach (var body in bodies) body.AfterStep();
+        var libraryStepped = false;
+        if (world != null && Roster.HasMovingBodies)
+        {
+            if (CanSitOut(bodies, dt))
+            {
+                foreach (var body in bodies) body.SitOut(dt);
+                StepsSatOut++;
+            }
+            else
+            {
+                world.Step(dt, multiThread: false);
+                libraryStepped = true;
+            }
+        }
+        foreach (var body in bodies) body.AfterStep(libraryStepped, dt);
         StepCount++;
 
         events.Clear();
@@ -134,6 +152,14 @@ public sealed class PhysicsWorld : IDisposable
         if (world != null) collisions.Detect(world, Roster, StepCount, events);
         if (events.Count > 0) dispatcher.Deliver(events);
         events.Clear();
+    }
+
+    /// <summary>True when no body could meet anything new in the step (see <see cref="PhysicsBody"/>'s sitting out).</summary>
+    bool CanSitOut(List<PhysicsBody> bodies, float dt)
+    {
+        foreach (var body in bodies)
+            if (!body.CanSitOut(dt, near)) return false;
+        return true;
     }
 
     /// <summary>The world box of a live collider as the simulation has it.</summary>

@@ -158,6 +158,11 @@ public sealed class Rigidbody : Component
 
     internal bool IsLive => !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Some push is waiting for the next step.</summary>
+    internal bool HasPending =>
+        PendingAcceleration != Vector3.Zero || PendingVelocityChange != Vector3.Zero || PendingTorque != Vector3.Zero ||
+        PendingAngularAcceleration != Vector3.Zero || PendingAngularImpulse != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
+
     internal void ClearPending()
     {
         PendingAcceleration = PendingVelocityChange = Vector3.Zero;

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TargetKick.Platform;
+
+/// <summary>
+/// Steps the library can be spared. Its step has a fixed cost that dwarfs a small world's bodies, and
+/// most steps of a match nothing touches anything new: a ball in flight far from everything, balls
+/// lying still or held in place, a runner far from the balls. When every body is in such a state the
+/// step is made here instead (see <see cref="PhysicsWorld"/>); as soon as one body could meet
+/// something in the step, the library steps them all.
+/// </summary>
+internal sealed partial class PhysicsBody
+{
+    /// <summary>Library steps in a row a body must end still against what it lies on before it counts as resting.</summary>
+    const int StepsToRest = 3;
+
+    /// <summary>Below this speed (units, or radians, a second) a body in contact counts as still.</summary>
+    const float RestSpeed = 0.01f;
+
+    /// <summary>
+    /// Room kept around what a body sweeps in a step before something else counts as near: the library
+    /// must see a meeting coming a step early to give it its contact.
+    /// </summary>
+    const float NearMargin = 0.1f;
+
+    /// <summary>A part of the body's thinnest half-extent it may move in a step before the step is swept.</summary>
+    const float SweepFraction = 0.25f;
+
+    /// <summary>Nothing lay within reach of this step's motion when the body was surveyed.</summary>
+    bool clearAround;
+
+    /// <summary>Lies on something, has not moved for a few steps and nothing has moved or pushed it since.</summary>
+    bool IsResting => stillSteps >= StepsToRest && !disturbed;
+
+    /// <summary>
+    /// True when this step may leave the body out of the library without changing what happens to it.
+    /// <paramref name="near"/> is scratch for the broad-phase queries.
+    /// </summary>
+    public bool CanSitOut(float dt, List<IDynamicTreeProxy> near)
+    {
+        switch (Kind)
+        {
+            case BodyKind.Static:
+                // A static object moved by code must not land on a body unseen.
+                return !disturbed || !Near(0, near, movingOnly: true);
+            case BodyKind.Kinematic:
+                return (!disturbed && !IsTurningOrMoving) || !Near(Reach(dt), near, movingOnly: true);
+            default:
+                if (Jitter.MotionType == MotionType.Kinematic) return !IsTurningOrMoving || !Near(Reach(dt), near, movingOnly: true);
+                // Partly frozen motion is the library's to keep.
+                if (Jitter.AllowedMotion != MotionAxes.All) return false;
+                if (Jitter.Contacts.Count > 0) return IsResting;
+                return clearAround;
+        }
+    }
+
+    /// <summary>Makes the step for a body the library sat out: what the library would have done with nothing to meet.</summary>
+    public void SitOut(float dt)
+    {
+        switch (Kind)
+        {
+            case BodyKind.Static:
+                return;
+            case BodyKind.Kinematic:
+                if (!IsTurningOrMoving) return;
+                var transform = Owner.Transform;
+                Jitter.Position = transform.Position;
+                Jitter.Orientation = transform.Rotation;
+                return;
+            default:
+                if (Jitter.MotionType == MotionType.Kinematic)
+                {
+                    if (IsTurningOrMoving) Jitter.Orientation = Turned(Jitter.Orientation, Jitter.AngularVelocity, dt);
+                    return;
+                }
+                if (Jitter.Contacts.Count > 0)
+                {
+                    // Resting: what holds it up would have taken back the step's pull. A lone ball may
+                    // spin about where it stands; nothing else of it changes.
+                    Jitter.Velocity = velocityBeforePushes;
+                    Jitter.Orientation = Turned(Jitter.Orientation, Jitter.AngularVelocity, dt);
+                    return;
+                }
+                Jitter.Position = (Vector3)Jitter.Position + (Vector3)Jitter.Velocity * dt;
+                Jitter.Orientation = Turned(Jitter.Orientation, Jitter.AngularVelocity, dt);
+                return;
+        }
+    }
+
+    /// <summary>One ball about the body's own centre: it looks the same to everything however it is turned.</summary>
+    bool IsLoneBall => attached.Count == 1 && attached[0] is SphereShape;
+
+    /// <summary>
+    /// Looks round a moving body once its pushes are in: whether anything lies where the step could take
+    /// it, and so whether the step must sweep its motion. Sweeping is for a body that gets farther than
+    /// a quarter of its thinnest part in a step with something in reach; slower, the step's own contact
+    /// catches what it meets, and with nothing in reach there is nothing to catch (a ball lying or rolling
+    /// on the grass, or high in its flight, would otherwise be swept against the ground every step).
+    /// </summary>
+    public void Survey(float dt, List<IDynamicTreeProxy> near)
+    {
+        clearAround = false;
+        if (Kind != BodyKind.Dynamic || Jitter.MotionType != MotionType.Dynamic) return;
+        var reach = Reach(dt);
+        clearAround = Jitter.Contacts.Count == 0 && !Near(reach, near, movingOnly: false);
+        var sweep = sweepWanted && !clearAround && reach > SweepFraction * thinnest;
+        if (Jitter.EnableCcd != sweep) Jitter.EnableCcd = sweep;
+    }
+
+    bool IsTurningOrMoving => Jitter.Velocity != JVector.Zero || Jitter.AngularVelocity != JVector.Zero;
+
+    /// <summary>Counts the steps the body has lain still; anything that moved, pushed or placed it starts again.</summary>
+    void CountStillness(bool libraryStepped, float dt)
+    {
+        if (disturbed || Jitter.MotionType != MotionType.Dynamic || Jitter.Contacts.Count == 0) stillSteps = 0;
+        else if (libraryStepped)
+        {
+            // The solver also pushes a body out of what it sank into without giving it speed: that is
+            // motion too.
+            var drift = RestSpeed * dt;
+            // A lone ball spinning about its contact (which no friction there slows) is at rest too: turning
+            // changes nothing of its shape. Anything else must also keep its turn.
+            var spin = (Vector3)Jitter.AngularVelocity;
+            var still = ((Vector3)Jitter.Velocity).LengthSquared() < RestSpeed * RestSpeed &&
+                        Vector3.DistanceSquared(spin, spinAfterPushes) < RestSpeed * RestSpeed &&
+                        Vector3.DistanceSquared(Jitter.Position, syncedPosition) < drift * drift &&
+                        (IsLoneBall || (spin.LengthSquared() < RestSpeed * RestSpeed &&
+                                        MathF.Abs(Quaternion.Dot(Jitter.Orientation, syncedRotation)) > 1 - 1e-7f));
+            stillSteps = still ? stillSteps + 1 : 0;
+        }
+        disturbed = false;
+    }
+
+    /// <summary>How far any point of the body can get in a step, moving and turning as it does now.</summary>
+    float Reach(float dt)
+    {
+        var reach = ((Vector3)Jitter.Velocity).Length() * dt;
+        var spin = ((Vector3)Jitter.AngularVelocity).Length();
+        // A lone ball's turn moves none of its surface nearer anything.
+        if (spin > 0 && !IsLoneBall)
+            foreach (var shape in attached)
+            {
+                shape.CalculateBoundingBox(Jitter.Orientation, Jitter.Position, out var box);
+                var farthest = Vector3.Max(Vector3.Abs((Vector3)box.Max - (Vector3)Jitter.Position), Vector3.Abs((Vector3)box.Min - (Vector3)Jitter.Position));
+                reach = MathF.Max(reach, ((Vector3)Jitter.Velocity).Length() * dt + farthest.Length() * spin * dt);
+            }
+        return reach;
+    }
+
+    /// <summary>
+    /// True when another body's shape lies within twice <paramref name="reach"/> and a margin of one of
+    /// this body's shapes; with <paramref name="movingOnly"/> only bodies that the library moves count.
+    /// </summary>
+    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly)
+    {
+        var grow = new JVector(2 * reach + NearMargin);
+        var orientation = Jitter.Orientation;
+        var position = Jitter.Position;
+        foreach (var shape in attached)
+        {
+            // The shape's own box where the body stands now; the library's may be stretched along the last step's sweep.
+            shape.CalculateBoundingBox(orientation, position, out var box);
+            var around = new JBoundingBox(box.Min - grow, box.Max + grow);
+            near.Clear();
+            Jitter.World.DynamicTree.Query(near, around);
+            foreach (var proxy in near)
+            {
+                if (proxy is not RigidBodyShape other || other.RigidBody == Jitter) continue;
+                if (movingOnly && other.RigidBody.MotionType != MotionType.Dynamic) continue;
+                if (!JBoundingBox.Disjoint(around, other.WorldBoundingBox)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The library's own turn for a step: the spin's axis and angle, applied in world axes.</summary>
+    static JQuaternion Turned(JQuaternion orientation, Vector3 spin, float dt)
+    {
+        var rate = spin.Length();
+        if (rate <= 0) return orientation;
+        var turn = Quaternion.CreateFromAxisAngle(spin / rate, rate * dt);
+        return Quaternion.Normalize(turn * (Quaternion)orientation);
+    }
+}

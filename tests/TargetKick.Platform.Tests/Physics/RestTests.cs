@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace TargetKick.Platform.Tests.Physics;
+
+/// <summary>
+/// A body that lies still, or flies with nothing near, is stepped without the physics library; these
+/// check that such a body still does what the library would make it do, and wakes for whatever
+/// reaches it.
+/// </summary>
+[Collection(PhysicsKit.Collection)]
+public sealed class RestTests
+{
+    /// <summary>A ball dropped onto a floor and left long enough to lie still.</summary>
+    static Hosting.HeadlessHost BallLyingOnTheFloor(out GameObject ball)
+    {
+        var game = PhysicsKit.Start(e =>
+        {
+            PhysicsKit.Floor(e);
+            PhysicsKit.Ball(e, "Ball", new Vector3(0, 0.2f, 0), radius: 0.2f);
+        });
+        game.RunFor(2);
+        ball = game.Find("Ball")!;
+        return game;
+    }
+
+    public static TheoryData<string> Wakers => new() { "impulse", "velocity", "teleport", "gravity up", "dropped ball", "kinematic sweep", "static moved in" };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_ball_lying_still_is_moved_by_whatever_reaches_it(string waker)
+    {
+        using var game = BallLyingOnTheFloor(out var ball);
+        var body = ball.Body();
+        var before = ball.Transform.Position;
+        var e = game.Engine;
+        switch (waker)
+        {
+            case "impulse": body.AddForce(new Vector3(0, 3, 0), ForceMode.VelocityChange); break;
+            case "velocity": body.Velocity = new Vector3(2, 0, 0); break;
+            case "teleport": body.Position = new Vector3(0, 3, 0); break;
+            case "gravity up": e.Physics.Gravity = new Vector3(0, 9.81f, 0); break;
+            case "dropped ball": PhysicsKit.Ball(e, "Drop", new Vector3(0.1f, 2, 0), radius: 0.2f); break;
+            case "kinematic sweep":
+                var pusher = PhysicsKit.Box(e, "Pusher", new Vector3(-2, 0.5f, 0), new Vector3(0.5f, 1, 2));
+                pusher.AddComponent<Rigidbody>().IsKinematic = true;
+                pusher.AddComponent<Walker>().Velocity = new Vector3(3, 0, 0);
+                break;
+            default:
+                // A static box slid in from the side by code, a little every frame.
+                var wall = PhysicsKit.Box(e, "Wall", new Vector3(-1.5f, 0.5f, 0), new Vector3(1, 1, 1));
+                wall.AddComponent<Walker>().Velocity = new Vector3(1.5f, 0, 0);
+                break;
+        }
+        var farthest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(before, ball.Transform.Position));
+        }
+        Assert.True(farthest > 0.05f, $"{waker}: the ball got no farther than {farthest} from where it lay");
+    }
+
+    [Fact]
+    public void A_ball_lying_still_stays_exactly_where_it_lies()
+    {
+        using var game = BallLyingOnTheFloor(out var ball);
+        var lying = ball.Transform.Position;
+        game.RunFor(5);
+        Assert.Equal(lying, ball.Transform.Position);
+        Assert.True(ball.Body().Velocity.Length() < 0.01f, $"speed {ball.Body().Velocity}");
+        Assert.Equal(0.2f, lying.Y, 0.02f);
+    }
+
+    [Fact]
+    public void A_ball_spinning_on_the_spot_about_the_upright_turns_at_its_spin_and_stays_put()
+    {
+        using var game = BallLyingOnTheFloor(out var ball);
+        var lying = ball.Transform.Position;
+        ball.Body().AngularVelocity = new Vector3(0, 2, 0);
+        var start = ball.Transform.Rotation;
+        var steps = game.Engine.Physics.StepCount;
+        game.RunFor(3);
+        var seconds = (game.Engine.Physics.StepCount - steps) * 0.02f;
+        // No friction slows a turn about the contact: the ball has turned by its spin, round the upright.
+        var turn = ball.Transform.Rotation * Quaternion.Conjugate(start);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2 * seconds);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.999f, $"turned {turn}, expected {expected}");
+        Assert.True(Vector3.Distance(lying, ball.Transform.Position) < 0.01f, $"moved to {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_spinning_ball_in_free_flight_turns_at_its_spin()
+    {
+        using var game = PhysicsKit.Start(e => PhysicsKit.Ball(e, "Ball", new Vector3(0, 50, 0), gravity: false));
+        var ball = game.Find("Ball")!;
+        var spin = new Vector3(1, -3, 2);
+        ball.Body().AngularVelocity = spin;
+        var start = ball.Transform.Rotation;
+        PhysicsKit.StepExactly(game, 40);
+        var turn = ball.Transform.Rotation * Quaternion.Conjugate(start);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length() * 0.8f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.9999f, $"turned {turn}, expected {expected}");
+    }
+}
