@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace TargetKick.Platform;
 
-/// <summary>What a behaviour learns when its object starts touching another collider.</summary>
-public sealed class Collision
+/// <summary>
+/// What a behaviour learns when its object starts touching another collider. A value: every kick and
+/// bounce brings a few, and handing them out costs nothing.
+/// </summary>
+public readonly struct Collision
 {
     internal Collision(Collider collider, Vector3 relativeVelocity, Vector3 contactPoint, Vector3 contactNormal)
     {
