@@ -39,6 +39,10 @@ public sealed class AIPlayer : Behaviour
     static readonly float[] WaitingTimes = [8.0f, 7.7f, 7.3f, 7.0f, 6.8f, 6.5f, 6.2f, 5.9f, 5.5f, 5.0f];
     static readonly float[] Accuracies = [1.5f, 1.3f, 1.1f, 1.0f, 0.9f, 0.7f, 0.5f, 0.3f, 0.2f, 0.1f];
 
+    // The ball-return waits: the frozen second and a half is the same for every kick (waits are values).
+    static readonly WaitForSeconds FrozenWait = new(BallFrozenSeconds);
+    WaitForSeconds? landedWait;
+
     GameManager? match;
     Quaternion startingRotation = Quaternion.Identity;
     Animation? animation;
@@ -152,9 +156,11 @@ public sealed class AIPlayer : Behaviour
 
     public IEnumerator BehaviorNormalize()
     {
-        yield return new WaitForSeconds(WaitingTime);
+        // The level sets the waiting time once; the wait is made again only when it differs.
+        if (landedWait?.Seconds != WaitingTime) landedWait = new WaitForSeconds(WaitingTime);
+        yield return landedWait;
         if (ball != null) ball.Constraints = RigidbodyConstraints.FreezeAll;
-        yield return new WaitForSeconds(BallFrozenSeconds);
+        yield return FrozenWait;
         if (ball != null) BallSpot.PutBack(ball, BallStartingPos, startingRotation);
         CanKick = true;
         reset = true;

@@ -31,6 +31,9 @@ public sealed class BallLauncher : Behaviour
 
     Quaternion startingRotation = Quaternion.Identity;
 
+    // The kick's three waits, the same for every kick (waits are values).
+    static readonly WaitForSeconds RunUp = new(1.2), Flight = new(2), Settling = new(1.2);
+
     protected override void Start()
     {
         if (ball != null) (BallStartingPos, startingRotation) = (ball.Position, ball.Rotation);
@@ -112,15 +115,15 @@ public sealed class BallLauncher : Behaviour
         if (Exists(tempLine)) Destroy(tempLine!);
         Velmiro?.GetComponent<Animation>()?.CrossFade("kick", 0.2f);
         // The foot meets the ball during this wait, and the ball calls Launch.
-        yield return new WaitForSeconds(1.2);
+        yield return RunUp;
         Follow(Engine.Find("Main Camera"), ball?.Transform);
-        yield return new WaitForSeconds(2);
+        yield return Flight;
         if (ball != null)
         {
             ball.AngularDrag = 3;
             ball.Constraints = RigidbodyConstraints.FreezePosition;
         }
-        yield return new WaitForSeconds(1.2);
+        yield return Settling;
         ResetTheBall();
     }
 

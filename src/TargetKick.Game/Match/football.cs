@@ -30,6 +30,9 @@ public sealed class football : Behaviour
 
     bool IsPlayerBall => Name == PlayerBallName;
 
+    // Waits are values; every hit waits the same second, so it is made once.
+    static readonly WaitForSeconds ReplacementDelay = new(1);
+
     // The captions a match can show (scores go up by two, to 30 and a hit past it), made once.
     static readonly string[] ScoreCaptions = Captions(40);
 
@@ -128,7 +131,7 @@ public sealed class football : Behaviour
     {
         if (AlreadyCollide) yield break;
         AlreadyCollide = true;
-        yield return new WaitForSeconds(1);
+        yield return ReplacementDelay;
         Manager?.ManageDistance();
         AlreadyCollide = false;
     }
