@@ -243,7 +243,8 @@ public sealed class Animation : Behaviour
     void Bind(AnimationState state)
     {
         var tracks = state.Clip.Tracks;
-        var bound = new int[tracks.Count];
+        var bound = state.SlotsBuffer is { } kept && kept.Length == tracks.Count ? kept : new int[tracks.Count];
+        state.SlotsBuffer = bound;
         string? missing = null;
         for (var i = 0; i < tracks.Count; i++)
         {

@@ -52,6 +52,9 @@ public sealed class AnimationState
     /// <summary>Slot of the animated object's transforms for each track (-1: not found); null until bound.</summary>
     internal int[]? Slots { get; set; }
 
+    /// <summary>The array of the last binding, filled again by the next: clips start again and again.</summary>
+    internal int[]? SlotsBuffer { get; set; }
+
     internal bool ReportedMissingTracks { get; set; }
 
     internal void Start(float weight)
