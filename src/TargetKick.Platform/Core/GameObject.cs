@@ -150,11 +150,13 @@ public sealed class GameObject
     internal void MarkReusable(Template template)
     {
         keptBy = template;
-        var parts = new List<AsBuiltPart>();
-        var switches = new List<AsBuiltComponent>();
-        Record(parts, switches);
-        asBuilt = parts.ToArray();
-        asBuiltComponents = switches.ToArray();
+        // Counted first, so each record is made once at its size: a burst has dozens of parts.
+        var (partCount, switchCount) = (0, 0);
+        Count(ref partCount, ref switchCount);
+        asBuilt = new AsBuiltPart[partCount];
+        asBuiltComponents = new AsBuiltComponent[switchCount];
+        (partCount, switchCount) = (0, 0);
+        Record(asBuilt, asBuiltComponents, ref partCount, ref switchCount);
     }
 
     /// <summary>The registry has let the destroyed object go; a whole instance of a keeping template goes back to it.</summary>
@@ -215,21 +217,22 @@ public sealed class GameObject
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.ReviveTree();
     }
 
+    void Count(ref int parts, ref int switches)
+    {
+        parts++;
+        foreach (var c in components)
+            if (AsBuiltComponent.Records(c)) switches++;
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.Count(ref parts, ref switches);
+    }
+
     /// <summary>This part and those under it, top down, and the switches and looks of their components.</summary>
-    void Record(List<AsBuiltPart> parts, List<AsBuiltComponent> switches)
+    void Record(AsBuiltPart[] parts, AsBuiltComponent[] switches, ref int part, ref int switchAt)
     {
         var t = Transform;
-        parts.Add(new AsBuiltPart(this, Name, Tag, activeSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, components.Count));
+        parts[part++] = new AsBuiltPart(this, Name, Tag, activeSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, components.Count);
         foreach (var c in components)
-        {
-            switch (c)
-            {
-                case MeshRenderer r: switches.Add(new AsBuiltComponent(c, r.Visible, r.Mesh, r.Material)); break;
-                case Collider collider: switches.Add(new AsBuiltComponent(c, collider.Enabled, null, null)); break;
-                case Behaviour b: switches.Add(new AsBuiltComponent(c, b.Enabled, null, null)); break;
-            }
-        }
-        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.Record(parts, switches);
+            if (AsBuiltComponent.Records(c)) switches[switchAt++] = AsBuiltComponent.Of(c);
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.Record(parts, switches, ref part, ref switchAt);
     }
 
     /// <summary>True when the tree from here is still made of the recorded parts, in their order, with their numbers of components.</summary>
@@ -245,6 +248,16 @@ public sealed class GameObject
     /// <summary>A component of a kept instance as it was made: its switch, and a renderer's mesh and material.</summary>
     readonly record struct AsBuiltComponent(Component Component, bool On, Mesh? Mesh, Material? Material)
     {
+        public static bool Records(Component c) => c is MeshRenderer or Collider or Behaviour;
+
+        public static AsBuiltComponent Of(Component c) => c switch
+        {
+            MeshRenderer r => new AsBuiltComponent(c, r.Visible, r.Mesh, r.Material),
+            Collider collider => new AsBuiltComponent(c, collider.Enabled, null, null),
+            Behaviour b => new AsBuiltComponent(c, b.Enabled, null, null),
+            _ => throw new ArgumentException($"{c.GetType().Name} has no switch to record.", nameof(c)),
+        };
+
         public void Restore()
         {
             switch (Component)
