@@ -61,13 +61,19 @@ public sealed class Template
             }
             return obj;
         }
-        obj = build(engine);
+        obj = Build(engine);
+        Place(obj, position, rotation);
+        return obj;
+    }
+
+    GameObject Build(Engine engine)
+    {
+        var obj = build(engine);
         if (keep > 0)
         {
             dress?.Invoke(obj);
             obj.MarkReusable(this);
         }
-        Place(obj, position, rotation);
         return obj;
     }
 
@@ -77,6 +83,16 @@ public sealed class Template
     {
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
+    }
+
+    /// <summary>
+    /// Builds instances ahead, up to <paramref name="count"/> kept (and no more than the template keeps),
+    /// so that the first ones play asks for are kept ones: made while a scene is built, under its fade.
+    /// They are destroyed at once, never seen or stepped, and kept from the end of the frame on.
+    /// </summary>
+    public void Prepare(Engine engine, int count)
+    {
+        for (var i = kept.Count; i < Math.Min(count, keep); i++) engine.Destroy(Build(engine));
     }
 
     /// <summary>An instance of this template, destroyed and swept from its scene, offered for use again.</summary>

@@ -137,6 +137,32 @@ public sealed class KeptInstanceTests
     }
 
     [Fact]
+    public void Instances_made_ahead_are_never_seen_or_stepped_and_are_the_ones_play_gets()
+    {
+        using var game = TinyGame.Start();
+        var journal = Journal.Of(game.Engine);
+        var builds = 0;
+        var crates = game.Engine.Templates.Register("Crate", e =>
+        {
+            builds++;
+            var crate = new GameObject(e, "Crate");
+            crate.AddComponent<Probe>();
+            return crate;
+        }, keep: 2);
+
+        crates.Prepare(game.Engine, 3);
+        Assert.Null(game.Find("Crate"));
+        game.Step();
+        Assert.Equal(2, builds);
+        Assert.Equal(2, crates.KeptCount);
+        Assert.DoesNotContain(journal.Lines, l => l is "Crate.start" or "Crate.update");
+
+        var placed = new[] { crates.Instantiate(game.Engine), crates.Instantiate(game.Engine) };
+        Assert.Equal(2, builds);
+        Assert.All(placed, p => Assert.True(!p.IsDestroyed && game.Engine.Objects.All.Contains(p)));
+    }
+
+    [Fact]
     public void A_box_that_comes_back_before_the_physics_swept_it_out_stands_once_at_its_new_place()
     {
         using var game = PhysicsKit.Start(_ => { });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TargetKick.Game.Match;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Content;
@@ -86,6 +87,20 @@ public static class MatchTargets
 
     // Three targets stand at most and a hit one lingers a little; a burst lasts half a second.
     const int KeptPerTemplate = 4;
+    const int TargetsMadeAhead = 3, BurstsMadeAhead = 2;
+
+    /// <summary>
+    /// Makes ahead the targets a level places (the standard one and those of its range), the bursts and
+    /// an aim marker, so a match in play uses kept ones instead of building them.
+    /// </summary>
+    public static void Prepare(Engine engine, Template[] targets, Template[] effects, Template aimMarker, TemplateRange? placed)
+    {
+        if (targets.Length > 0) targets[0].Prepare(engine, TargetsMadeAhead);
+        if (placed is { } range)
+            for (var i = Math.Max(1, range.First); i <= range.Last && i < targets.Length; i++) targets[i].Prepare(engine, TargetsMadeAhead);
+        foreach (var effect in effects) effect.Prepare(engine, BurstsMadeAhead);
+        aimMarker.Prepare(engine, 1);
+    }
 
     /// <summary>Targets and bursts come and go with every hit: their templates keep the destroyed ones for the next.</summary>
     static Template Kept(Engine engine, string name, Func<Engine, GameObject> build) =>

@@ -68,6 +68,7 @@ public static class GameScene
         // The match reaches the sound players by name; a start straight into the match still has them.
         PersistentObjects.PlaceAudio(engine);
         var (targets, effects, aimMarker) = MatchTargets.Register(engine);
+        MatchTargets.Prepare(engine, targets, effects, aimMarker, LevelRules.For(level)?.Templates);
 
         var managerObject = new GameObject(engine, "Manager");
         var manager = managerObject.AddComponent<GameManager>();
