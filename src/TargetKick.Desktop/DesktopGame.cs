@@ -130,7 +130,15 @@ public sealed class DesktopGame : IDisposable
             throw new InvalidOperationException(why);
         }
         // Started once the probe is done: the probe reads what libX11 says on standard error meanwhile.
-        var soundDevice = Task.Run(sound.Open);
+        var soundDevice = Task.Run(() =>
+        {
+            sound.Open();
+            var alsaLines = NativeLogs.TakeAlsaErrorCount();
+            if (sound.IsAvailable) return;
+            if (alsaLines > 0) log.Info($"The sound library reported {alsaLines} errors while looking for a device (above).");
+            options.Terminal?.Invoke().WriteLine("Target Kick: no sound device found; playing without sound.");
+        });
+        var stopSignals = Task.Run(ListenForStopSignals);
 
         var smoothing = options.EdgeSmoothing ?? kept.EdgeSmoothing;
         var flags = WindowFlags.For(smoothing);
@@ -141,6 +149,8 @@ public sealed class DesktopGame : IDisposable
         {
             log.Error("The window could not be opened.");
             WaitQuietly(soundDevice);
+            WaitQuietly(stopSignals);
+            if (stopSignals.IsCompletedSuccessfully) foreach (var listening in stopSignals.Result) listening.Dispose();
             Abandon(starting);
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
@@ -153,15 +163,7 @@ public sealed class DesktopGame : IDisposable
 
         try
         {
-            // Being asked to stop (logging out, Ctrl+C in a terminal) is a normal close: the game is saved.
-            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    context.Cancel = true;
-                    quitRequested = true;
-                }));
-            }
+            signals.AddRange(stopSignals.GetAwaiter().GetResult());
             input = new RaylibInput();
             fonts.Install();
             renderer = new Renderer(fonts, log);
@@ -169,12 +171,6 @@ public sealed class DesktopGame : IDisposable
             renderer.Overlays.Add(ads.Painter);
             // The device is up before the first frame, whose sources (the music's first of all) it plays.
             soundDevice.GetAwaiter().GetResult();
-            var alsaLines = NativeLogs.TakeAlsaErrorCount();
-            if (!audio.IsAvailable)
-            {
-                if (alsaLines > 0) log.Info($"The sound library reported {alsaLines} errors while looking for a device (above).");
-                options.Terminal?.WriteLine("Target Kick: no sound device found; playing without sound.");
-            }
             engine = starting.GetAwaiter().GetResult();
             // The window's thread runs this game from here on.
             engine.MakeCurrent();
@@ -184,11 +180,27 @@ public sealed class DesktopGame : IDisposable
         catch
         {
             WaitQuietly(soundDevice);
+            if (signals.Count == 0 && stopSignals.IsCompletedSuccessfully) signals.AddRange(stopSignals.Result);
             CloseWindowParts();
             if (engine == null) DisposeWhenBuilt(starting);
             engine = null;
             throw;
         }
+    }
+
+    /// <summary>Being asked to stop (logging out, Ctrl+C in a terminal) is a normal close: the game is saved.</summary>
+    List<PosixSignalRegistration> ListenForStopSignals()
+    {
+        var listening = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            listening.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                quitRequested = true;
+            }));
+        }
+        return listening;
     }
 
     /// <summary>What was made for a window that is not to be: freed, and the log closed.</summary>

@@ -35,8 +35,11 @@ public sealed class DesktopOptions
     /// <summary>The native libraries' lines go to the terminal too, not only to the log.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Where the game's own one-line warnings go (the terminal for the played game); nowhere when null.</summary>
-    public TextWriter? Terminal { get; init; }
+    /// <summary>
+    /// Where the game's own one-line warnings go (the terminal for the played game); nowhere when null.
+    /// Asked for only when there is something to say: opening the console costs milliseconds of the launch.
+    /// </summary>
+    public Func<TextWriter>? Terminal { get; init; }
 
     /// <summary>Frames per second the window is held to; 0 runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;

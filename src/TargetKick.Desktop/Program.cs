@@ -34,7 +34,7 @@ using var game = new DesktopGame(new DesktopOptions
     WindowSize = launch.Windowed,
     Fullscreen = launch.Fullscreen ? true : launch.Windowed != null ? false : null,
     Verbose = launch.Verbose,
-    Terminal = Console.Error,
+    Terminal = () => Console.Error,
 });
 try
 {
