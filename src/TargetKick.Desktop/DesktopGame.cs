@@ -103,7 +103,7 @@ public sealed class DesktopGame : IDisposable
                 ScreenHeight = options.Height,
                 Settings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log),
                 HostSettings = kept,
-                BackgroundNotificationWrites = true,
+                WritesFilesInBackground = true,
             });
             try
             {

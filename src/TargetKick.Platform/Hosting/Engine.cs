@@ -42,13 +42,13 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(Clock, Log);
         Ui = new UiSystem(this);
         Prefs = services.Prefs ?? (DataDirectory != null
-            ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log)
+            ? new PreferenceStore(Path.Combine(DataDirectory, "prefs.json"), Log, services.WritesFilesInBackground)
             : PreferenceStore.InMemory(Log));
         Settings = services.Settings ?? Settings.Empty;
         HostSettings = services.HostSettings ?? new InMemoryHostSettings();
         Ads = new SimulatedAdNetwork(Clock, Log);
         Videos = new SimulatedVideoNetwork(Clock, Log);
-        notifications = new SimulatedNotificationService(DataDirectory, Log, services.BackgroundNotificationWrites);
+        notifications = new SimulatedNotificationService(DataDirectory, Log, services.WritesFilesInBackground);
         AdOverlay = new AdOverlay(Ads, Videos, Screen);
         SdkPumps.Add(Ads);
         SdkPumps.Add(Videos);
@@ -334,6 +334,7 @@ public sealed class Engine : IDisposable
         Coroutines.Clear();
         scheduled.Clear();
         Prefs.Save();
+        Prefs.Flush();
         notifications.Flush();
         IsDisposed = true;
         Log.Dispose();
@@ -355,6 +356,6 @@ public sealed class EngineServices
     public Settings? Settings { get; init; }
     public IHostSettings? HostSettings { get; init; }
 
-    /// <summary>The reminders' file is written on a worker thread (a windowed game's frames never wait for the disk).</summary>
-    public bool BackgroundNotificationWrites { get; init; }
+    /// <summary>The saved game and the reminders' file are written on a worker thread (a windowed game's frames never wait for the disk).</summary>
+    public bool WritesFilesInBackground { get; init; }
 }

@@ -20,6 +20,16 @@ internal sealed class PreferenceMaps
         return removed;
     }
 
+    /// <summary>A copy to be written while the game goes on changing this one.</summary>
+    public PreferenceMaps Copy()
+    {
+        var copy = new PreferenceMaps();
+        foreach (var (key, value) in Ints) copy.Ints[key] = value;
+        foreach (var (key, value) in Floats) copy.Floats[key] = value;
+        foreach (var (key, value) in Strings) copy.Strings[key] = value;
+        return copy;
+    }
+
     public void Clear()
     {
         Ints.Clear();

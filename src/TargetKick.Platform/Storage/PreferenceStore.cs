@@ -7,6 +7,11 @@ namespace TargetKick.Platform;
 /// later ones keep trying quietly with the changes kept in memory, and a save that goes through again
 /// says so once and clears it.
 /// </summary>
+/// <remarks>
+/// Written in the background (the windowed game's choice), a save takes the state as it is and returns;
+/// the file is written as a save always is, on a worker, and <see cref="Flush"/> waits for it. A failure
+/// is told the same way, a little later, and the next save tries again.
+/// </remarks>
 public sealed class PreferenceStore
 {
     readonly object gate = new();
@@ -14,14 +19,17 @@ public sealed class PreferenceStore
     readonly SavedGamePaths? paths;
     readonly PreferenceMaps maps;
     readonly bool canSave;
+    readonly LatestStateWriter<PreferenceMaps>? background;
     bool dirty;
     bool saveFailing;
 
-    public PreferenceStore(string filePath, Log log)
+    /// <param name="writeInBackground">Saves write the file on a worker thread instead of before they return.</param>
+    public PreferenceStore(string filePath, Log log, bool writeInBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        if (writeInBackground) background = new LatestStateWriter<PreferenceMaps>(WriteInBackground);
         paths = new SavedGamePaths(filePath);
         var load = SavedGameLoader.Load(paths);
         maps = load.Maps;
@@ -153,32 +161,58 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (!dirty || paths == null || !canSave) return;
-            var content = PreferenceFileFormat.Write(maps);
-            if (content.Length > PreferenceFileFormat.MaxFileBytes)
+            if (background != null)
             {
-                log.Error($"Saved game not written to {paths.File}: it would be {content.Length / (1024 * 1024)} MiB, more than the "
-                    + $"{PreferenceFileFormat.MaxFileBytes / (1024 * 1024)} MiB a saved game may take; the previous save stays.");
-                return;
-            }
-            try
-            {
-                AtomicFileWriter.Replace(paths, content);
+                // The state as it is now; a change after this is the next save's.
+                background.Post(maps.Copy());
                 dirty = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                if (saveFailing) return;
-                saveFailing = true;
-                log.Error($"Saved game could not be written to {paths.File} ({e.Message.ReplaceLineEndings(" ")}); "
-                    + "the game goes on without saving, the changes stay in memory and later saves try again quietly.");
                 return;
             }
-            if (saveFailing)
-            {
-                saveFailing = false;
-                log.Info($"Saved game written to {paths.File} again.");
-            }
+            if (Write(maps)) dirty = false;
         }
+    }
+
+    /// <summary>Waits until the last save is on disk (at once when saves are written before they return).</summary>
+    public void Flush() => background?.Flush();
+
+    void WriteInBackground(PreferenceMaps state)
+    {
+        if (!Write(state))
+            lock (gate) dirty = true;
+    }
+
+    /// <summary>Writes one state of the saved game; false when it did not reach the disk.</summary>
+    bool Write(PreferenceMaps state)
+    {
+        var content = PreferenceFileFormat.Write(state);
+        if (content.Length > PreferenceFileFormat.MaxFileBytes)
+        {
+            log.Error($"Saved game not written to {paths!.File}: it would be {content.Length / (1024 * 1024)} MiB, more than the "
+                + $"{PreferenceFileFormat.MaxFileBytes / (1024 * 1024)} MiB a saved game may take; the previous save stays.");
+            return false;
+        }
+        try
+        {
+            AtomicFileWriter.Replace(paths!, content);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            lock (gate)
+            {
+                if (saveFailing) return false;
+                saveFailing = true;
+            }
+            log.Error($"Saved game could not be written to {paths!.File} ({e.Message.ReplaceLineEndings(" ")}); "
+                + "the game goes on without saving, the changes stay in memory and later saves try again quietly.");
+            return false;
+        }
+        lock (gate)
+        {
+            if (!saveFailing) return true;
+            saveFailing = false;
+        }
+        log.Info($"Saved game written to {paths!.File} again.");
+        return true;
     }
 
     static string Key(string key)

@@ -20,15 +20,18 @@ public sealed class PreferenceStoreTests : IDisposable
         "\u2028\u2029\u007f", "<script>&amp;</script>", "'single' `back`", new string('x', 100_000),
     ];
 
-    [Fact]
-    public void Values_of_all_three_types_come_back_exactly_after_a_restart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_of_all_three_types_come_back_exactly_after_a_restart(bool inBackground)
     {
-        var store = folder.Open();
+        var store = folder.Open(inBackground);
         for (var i = 0; i < Ints.Length; i++) store.SetInt("int" + i, Ints[i]);
         for (var i = 0; i < Floats.Length; i++) store.SetFloat("float" + i, Floats[i]);
         for (var i = 0; i < Strings.Length; i++) store.SetString("text" + i, Strings[i]);
         store.SetInt("ключ 鍵 🔑 \"k\"", 7);
         store.Save();
+        store.Flush();
 
         var reopened = folder.Open();
         for (var i = 0; i < Ints.Length; i++) Assert.Equal(Ints[i], reopened.GetInt("int" + i));
@@ -137,13 +140,15 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(folder.TempFiles());
     }
 
-    [Fact]
-    public void A_failed_save_keeps_the_changes_and_the_next_save_writes_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_save_keeps_the_changes_and_the_next_save_writes_them(bool inBackground)
     {
         var blocker = Path.Combine(folder.Directory, "game");
         File.WriteAllText(blocker, "a file where the save folder should be");
         var log = new Log();
-        var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"), log);
+        var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"), log, inBackground);
         store.SetInt("Coins", 700);
         var linesBefore = log.Lines.Count;
 
@@ -151,6 +156,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         store.SetInt("Coins", 701);
         store.Save();
+        store.Flush();
 
         // Told once, not at every save.
         Assert.Single(log.Lines.Skip(linesBefore), line => line.Contains("could not be written", StringComparison.Ordinal));
@@ -160,9 +166,29 @@ public sealed class PreferenceStoreTests : IDisposable
 
         File.Delete(blocker);
         store.Save();
+        store.Flush();
         Assert.False(store.IsDirty);
         Assert.False(store.CannotSave);
         Assert.Equal(701, new PreferenceStore(Path.Combine(blocker, "prefs.json"), new Log()).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Saved_in_the_background_the_file_ends_with_the_last_of_a_burst_of_saves()
+    {
+        var store = folder.Open(inBackground: true);
+        for (var coins = 1; coins <= 200; coins++)
+        {
+            store.SetInt("Coins", coins);
+            store.SetString("Name", "Player " + coins);
+            store.Save();
+        }
+        Assert.False(store.IsDirty);
+        store.Flush();
+
+        var reopened = folder.Open();
+        Assert.Equal(200, reopened.GetInt("Coins"));
+        Assert.Equal("Player 200", reopened.GetString("Name"));
+        Assert.Empty(folder.TempFiles());
     }
 
     [Fact]

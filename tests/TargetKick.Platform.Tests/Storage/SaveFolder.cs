@@ -18,10 +18,10 @@ public sealed class SaveFolder : IDisposable
     public Log Log { get; private set; } = new();
 
     /// <summary>Opens the store the way the game does at start, with a fresh log.</summary>
-    public PreferenceStore Open()
+    public PreferenceStore Open(bool inBackground = false)
     {
         Log = new Log();
-        return new PreferenceStore(Prefs, Log);
+        return new PreferenceStore(Prefs, Log, inBackground);
     }
 
     public string[] CorruptCopies(string of = "prefs.json") =>

@@ -109,7 +109,7 @@ public sealed class SavedGameRecoveryTests : IDisposable
 
     /// <summary>Opens the store off the test's thread: an open that blocked on a pipe ends in a timeout.</summary>
     Task<PreferenceStore> OpenWithoutBlocking() =>
-        Task.Run(folder.Open, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        Task.Run(() => folder.Open(), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 
     void MakeInPlaceOfPrefs(NotAFile kind)
     {

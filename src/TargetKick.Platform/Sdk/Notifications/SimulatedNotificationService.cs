@@ -17,12 +17,9 @@ public sealed class SimulatedNotificationService : INotificationService
 
     readonly Log log;
     readonly string? path;
-    readonly bool inBackground;
+    readonly LatestStateWriter<NotificationFile>? background;
     readonly List<NotificationChannel> channels = new();
     readonly List<PendingNotification> pending = new();
-    readonly Lock gate = new();
-    NotificationFile? unwritten;
-    Task writing = Task.CompletedTask;
     bool fileUnreadable;
     bool writeFailing;
     int nextId = 1;
@@ -33,7 +30,7 @@ public sealed class SimulatedNotificationService : INotificationService
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        inBackground = writeInBackground;
+        if (writeInBackground) background = new LatestStateWriter<NotificationFile>(Write);
         if (dataDirectory == null) return;
         path = Path.Combine(dataDirectory, FileName);
         if (!File.Exists(path)) return;
@@ -81,47 +78,14 @@ public sealed class SimulatedNotificationService : INotificationService
     }
 
     /// <summary>Waits until the file holds the latest state (at once when nothing is being written).</summary>
-    public void Flush()
-    {
-        Task running;
-        lock (gate) running = writing;
-        running.Wait();
-    }
+    public void Flush() => background?.Flush();
 
     void Persist()
     {
         if (path == null) return;
         var file = new NotificationFile { Channels = channels.ToList(), Pending = pending.ToList() };
-        if (!inBackground)
-        {
-            Write(file);
-            return;
-        }
-        lock (gate)
-        {
-            // A writer already running takes the newest state when it finishes the one in hand.
-            var idle = unwritten == null;
-            unwritten = file;
-            if (idle) writing = Task.Run(WriteLatest);
-        }
-    }
-
-    void WriteLatest()
-    {
-        while (true)
-        {
-            NotificationFile file;
-            lock (gate) file = unwritten!;
-            Write(file);
-            lock (gate)
-            {
-                if (ReferenceEquals(unwritten, file))
-                {
-                    unwritten = null;
-                    return;
-                }
-            }
-        }
+        if (background != null) background.Post(file);
+        else Write(file);
     }
 
     void Write(NotificationFile file)
