@@ -1,23 +1,47 @@
 namespace TargetKick.Platform;
 
-/// <summary>An RGBA picture in memory; the renderer uploads it and re-uploads it when its version changes.</summary>
+/// <summary>
+/// An RGBA picture in memory; the renderer uploads it and re-uploads it when its version changes.
+/// A picture made with a painter is painted the first time its pixels are read: of a set of pictures
+/// of which a scene shows one (a logo per level), only the one shown is ever painted.
+/// </summary>
 public sealed class Texture
 {
+    readonly Lock painting = new();
+    Func<byte[]>? paint;
+    byte[]? pixels;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        pixels = rgba ?? new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Name = name;
+    }
+
+    /// <summary>A picture painted by <paramref name="paint"/> (its RGBA bytes) when its pixels are first read, on whichever thread reads them.</summary>
+    public Texture(int width, int height, Func<byte[]> paint, string name = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(paint);
+        Width = width;
+        Height = height;
+        this.paint = paint;
         Name = name;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>Whether the pixels exist yet (a painted picture before its first read has none).</summary>
+    public bool IsPainted => Volatile.Read(ref pixels) != null;
+
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Paint();
     public bool Repeat { get; set; }
     public bool Smooth { get; set; } = true;
     public int Version { get; private set; }
@@ -31,6 +55,20 @@ public sealed class Texture
         Pixels[i + 1] = ToByte(c.G);
         Pixels[i + 2] = ToByte(c.B);
         Pixels[i + 3] = ToByte(c.A);
+    }
+
+    byte[] Paint()
+    {
+        lock (painting)
+        {
+            if (pixels != null) return pixels;
+            var painted = paint!();
+            if (painted.Length != Width * Height * 4)
+                throw new InvalidOperationException($"The painter of '{Name}' made {painted.Length} bytes for {Width}×{Height} pixels.");
+            Volatile.Write(ref pixels, painted);
+            paint = null;
+            return painted;
+        }
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -29,28 +29,37 @@ public static class MatchBadges
         return pictures;
     }
 
-    /// <summary>The logo of each level: its number on a badge whose colour climbs from green to red, with a star per tier.</summary>
+    /// <summary>
+    /// The logo of each level: its number on a badge whose colour climbs from green to red, with a star
+    /// per tier. Each is painted when it is first drawn: a match shows only its own level's.
+    /// </summary>
     public static Texture[] LevelLogos(int count = 10, int size = 256)
     {
         var logos = new Texture[count];
         for (var level = 1; level <= count; level++)
         {
-            var t = (level - 1) / (float)Math.Max(1, count - 1);
-            var fill = t < 0.5f
-                ? Color.Lerp(Color.Hex("#2DBE6C"), Color.Hex("#1BA6C9"), t * 2)
-                : Color.Lerp(Color.Hex("#FF8A1F"), Color.Hex("#E5484D"), (t - 0.5f) * 2);
-            var raster = Badge(size, "level" + level, fill);
-            var number = level.ToString(CultureInfo.InvariantCulture);
-            MatchDigits.Draw(raster, number, new Vector2(size / 2f, size * 0.47f), size * (number.Length > 1 ? 0.42f : 0.48f), Color.White, Navy, size * 0.028f);
-            var stars = 1 + (level - 1) * 3 / count;
-            for (var s = 0; s < stars; s++)
-            {
-                var x = size / 2f + (s - (stars - 1) / 2f) * size * 0.12f;
-                raster.Polygon(MatchSdf.StarPoints(new Vector2(x, size * 0.8f), size * 0.055f, 5, 0.45f), Gold);
-            }
-            logos[level - 1] = raster.Finish();
+            var shown = level;
+            logos[level - 1] = new Texture(size, size, () => LevelLogo(shown, count, size).Pixels, "level" + level);
         }
         return logos;
+    }
+
+    static Texture LevelLogo(int level, int count, int size)
+    {
+        var t = (level - 1) / (float)Math.Max(1, count - 1);
+        var fill = t < 0.5f
+            ? Color.Lerp(Color.Hex("#2DBE6C"), Color.Hex("#1BA6C9"), t * 2)
+            : Color.Lerp(Color.Hex("#FF8A1F"), Color.Hex("#E5484D"), (t - 0.5f) * 2);
+        var raster = Badge(size, "level" + level, fill);
+        var number = level.ToString(CultureInfo.InvariantCulture);
+        MatchDigits.Draw(raster, number, new Vector2(size / 2f, size * 0.47f), size * (number.Length > 1 ? 0.42f : 0.48f), Color.White, Navy, size * 0.028f);
+        var stars = 1 + (level - 1) * 3 / count;
+        for (var s = 0; s < stars; s++)
+        {
+            var x = size / 2f + (s - (stars - 1) / 2f) * size * 0.12f;
+            raster.Polygon(MatchSdf.StarPoints(new Vector2(x, size * 0.8f), size * 0.055f, 5, 0.45f), Gold);
+        }
+        return raster.Finish();
     }
 
     /// <summary>A round badge: a navy rim with a gold line, a filled face lighter at the top.</summary>

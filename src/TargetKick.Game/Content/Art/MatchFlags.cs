@@ -24,10 +24,15 @@ public static class MatchFlags
         (Layout.Horizontal, ["#FF8A1F", "#FFFFFF", "#1BA6C9"]),
     ];
 
+    /// <summary>Every level's flag, each painted when it is first drawn: a match flies only its own level's.</summary>
     public static Texture[] CreateAll(int width = 120, int height = 80)
     {
         var flags = new Texture[Count];
-        for (var i = 0; i < Count; i++) flags[i] = Create(i, width, height);
+        for (var i = 0; i < Count; i++)
+        {
+            var index = i;
+            flags[i] = new Texture(width, height, () => Create(index, width, height).Pixels, "flag" + (i + 1)) { Repeat = true };
+        }
         return flags;
     }
 
