@@ -27,11 +27,16 @@ internal sealed partial class PhysicsBody
     /// </summary>
     const float NearMargin = 0.1f;
 
-    /// <summary>A part of the body's thinnest half-extent it may move in a step before the step is swept.</summary>
-    const float SweepFraction = 0.25f;
+    /// <summary>
+    /// A part of the body's thinnest half-extent it may move in a step before the step is swept. Met
+    /// at the end of a step, a body that moved less than its half-extent has not got its middle past
+    /// the face it met, however thin the other thing, so the contact pushes it back the way it came;
+    /// the rest leaves room for a slant.
+    /// </summary>
+    const float SweepFraction = 0.75f;
 
-    /// <summary>Nothing lay within reach of this step's motion when the body was surveyed.</summary>
-    bool clearAround;
+    /// <summary>Whether anything lies within reach of this step's motion, once asked.</summary>
+    Surroundings surveyed;
 
     /// <summary>Lies on something, has not moved for a few steps and nothing has moved or pushed it since.</summary>
     bool IsResting => stillSteps >= StepsToRest && !disturbed;
@@ -54,7 +59,7 @@ internal sealed partial class PhysicsBody
                 // Partly frozen motion is the library's to keep.
                 if (Jitter.AllowedMotion != MotionAxes.All) return false;
                 if (Jitter.Contacts.Count > 0) return IsResting;
-                return clearAround;
+                return ClearAround(dt, near);
         }
     }
 
@@ -81,7 +86,7 @@ internal sealed partial class PhysicsBody
                 {
                     // Resting: what holds it up would have taken back the step's pull. A lone ball may
                     // spin about where it stands; nothing else of it changes.
-                    Jitter.Velocity = velocityBeforePushes;
+                    if ((Vector3)Jitter.Velocity != velocityBeforePushes) Jitter.Velocity = velocityBeforePushes;
                     Jitter.Orientation = Turned(Jitter.Orientation, Jitter.AngularVelocity, dt);
                     return;
                 }
@@ -97,19 +102,30 @@ internal sealed partial class PhysicsBody
     /// <summary>
     /// Looks round a moving body once its pushes are in: whether anything lies where the step could take
     /// it, and so whether the step must sweep its motion. Sweeping is for a body that gets farther than
-    /// a quarter of its thinnest part in a step with something in reach; slower, the step's own contact
+    /// three quarters of its thinnest half-extent in a step with something in reach; slower, the step's own contact
     /// catches what it meets, and with nothing in reach there is nothing to catch (a ball lying or rolling
     /// on the grass, or high in its flight, would otherwise be swept against the ground every step).
     /// </summary>
     public void Survey(float dt, List<IDynamicTreeProxy> near)
     {
-        clearAround = false;
+        surveyed = Surroundings.Unknown;
         if (Kind != BodyKind.Dynamic || Jitter.MotionType != MotionType.Dynamic) return;
         var reach = Reach(dt);
-        clearAround = Jitter.Contacts.Count == 0 && !Near(reach, near, movingOnly: false);
-        var sweep = sweepWanted && !clearAround && reach > SweepFraction * thinnest;
+        // A slow body needs no sweep whatever is near; whether anything is, only a step that might be
+        // sat out asks (see ClearAround).
+        var sweep = sweepWanted && reach > SweepFraction * thinnest && !ClearAround(dt, near);
         if (Jitter.EnableCcd != sweep) Jitter.EnableCcd = sweep;
     }
+
+    /// <summary>Nothing lies where the step could take this free body; worked out once a step, when first asked.</summary>
+    bool ClearAround(float dt, List<IDynamicTreeProxy> near)
+    {
+        if (surveyed == Surroundings.Unknown)
+            surveyed = Jitter.Contacts.Count == 0 && !Near(Reach(dt), near, movingOnly: false) ? Surroundings.Clear : Surroundings.Near;
+        return surveyed == Surroundings.Clear;
+    }
+
+    enum Surroundings { Unknown, Clear, Near }
 
     bool IsTurningOrMoving => Jitter.Velocity != JVector.Zero || Jitter.AngularVelocity != JVector.Zero;
 

@@ -403,8 +403,9 @@ internal sealed partial class PhysicsBody
         if (spin.LengthSquared() > cap * cap) spin *= cap / spin.Length();
         // Held in place the body is kinematic and turns by its spin as given: the frozen turns come out here.
         if (IsHeldInPlace) spin = WithoutFrozenTurns(spin, rb.Constraints);
-        Jitter.Velocity = velocity;
-        Jitter.AngularVelocity = spin;
+        // The library's setters do work of their own (waking, bookkeeping); most steps change nothing.
+        if (velocity != velocityBeforePushes) Jitter.Velocity = velocity;
+        if (spin != (Vector3)Jitter.AngularVelocity) Jitter.AngularVelocity = spin;
         spinAfterPushes = spin;
     }
 

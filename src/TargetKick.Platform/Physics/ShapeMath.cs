@@ -52,6 +52,9 @@ internal static class ShapeMath
     /// <summary>The scale of an object in world terms, read from its matrix (shear is ignored).</summary>
     public static Vector3 LossyScale(Transform transform)
     {
+        // A turn keeps lengths: an object without a parent is scaled by its own scale alone, and a moving
+        // body's world matrix need not be worked out again every step just to find that out.
+        if (transform.Parent == null) return Vector3.Abs(transform.LocalScale);
         var m = transform.World;
         return new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(),
                            new Vector3(m.M21, m.M22, m.M23).Length(),

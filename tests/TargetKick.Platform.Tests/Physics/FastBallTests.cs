@@ -19,6 +19,9 @@ public sealed class FastBallTests
     });
 
     [Theory]
+    [InlineData(2.5f, 0.1f)]
+    [InlineData(4f, 0.02f)] // just slow enough to go unswept, against a sheet
+    [InlineData(4.5f, 0.02f)] // just fast enough to be swept
     [InlineData(30f, 0.1f)]
     [InlineData(60f, 0.1f)]
     [InlineData(60f, 0.3f)]
@@ -28,7 +31,9 @@ public sealed class FastBallTests
         using var game = Shoot(speed, new Vector3(1, 1, thickness));
         var ball = game.Find("Ball")!;
         var front = TargetZ - thickness / 2;
-        for (var frame = 0; frame < 60; frame++)
+        // A second past the time it takes to get there.
+        var frames = 60 + (int)(TargetZ / speed * 60);
+        for (var frame = 0; frame < frames; frame++)
         {
             game.Step();
             Assert.True(ball.Transform.Position.Z < front, $"frame {frame}: the ball is at z {ball.Transform.Position.Z}, past the target's face at {front}");
