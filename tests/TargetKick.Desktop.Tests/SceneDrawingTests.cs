@@ -160,6 +160,48 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(expected, seen);
     }
 
+    /// <summary>
+    /// A surface of full colour is drawn without blending, so one with a see-through texel or vertex
+    /// colour must still be blended over what is behind it, also once its texture is repainted so.
+    /// </summary>
+    [Theory]
+    [InlineData("texture")]
+    [InlineData("vertex colours")]
+    [InlineData("texture repainted")]
+    public void A_surface_see_through_in_its_texture_or_colours_shows_what_is_behind_it(string where)
+    {
+        WindowCollection.RequireDisplay();
+        var half = Red.WithAlpha(0.5f);
+        using var game = Open(new Vector3(0, 0, 4), e =>
+        {
+            var back = new GameObject(e, "Back").AddComponent<MeshRenderer>();
+            back.Transform.Position = new Vector3(0, 0, -1);
+            back.Mesh = TestMeshes.Square();
+            back.Material = new Material(Blue) { Unlit = true };
+            var texture = new Texture(1, 1) { Smooth = false };
+            // The vertex colours tint a white texture; otherwise the texture holds the colour.
+            texture.SetPixel(0, 0, where switch { "texture" => half, "vertex colours" => Color.White, _ => Red });
+            var front = new GameObject(e, "Front").AddComponent<MeshRenderer>();
+            front.Transform.LocalScale = new Vector3(0.5f);
+            front.Mesh = TestMeshes.Square();
+            if (where == "vertex colours") front.Mesh.Colors = [half, half, half, half];
+            front.Material = new Material(Color.White) { Unlit = true, MainTexture = texture };
+        });
+        var capture = new FrameCapture();
+        game.Renderer.Overlays.Add(capture);
+        var frame = capture.Take(game);
+        var middle = CameraOf(game).WorldToScreenPoint(Vector3.Zero)!.Value;
+        if (where == "texture repainted")
+        {
+            Assert.True(CapturedFrame.Near(frame.At(middle), Red, 6), "the texture is drawn as it is before it is repainted");
+            var texture = game.Engine.Find("Front")!.GetComponent<MeshRenderer>()!.Material.MainTexture!;
+            texture.SetPixel(0, 0, half);
+            texture.MarkChanged();
+            frame = capture.Take(game);
+        }
+        Assert.True(CapturedFrame.Near(frame.At(middle), Color.Lerp(Blue, Red, 0.5f), 8), $"{frame.At(middle)}: the blue behind does not show through");
+    }
+
     static List<Vector2> ConvexHull(List<Vector2> points)
     {
         var sorted = points.OrderBy(p => p.X).ThenBy(p => p.Y).ToList();

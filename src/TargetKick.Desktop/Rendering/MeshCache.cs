@@ -16,10 +16,14 @@ internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entr
     {
         public GpuMesh Gpu;
         public bool Valid;
+        public bool OpaqueColors;
     }
 
     /// <summary>The uploaded mesh; false for a mesh that cannot be drawn (empty, or indices past its vertices).</summary>
-    public bool TryGet(Mesh mesh, long frame, out GpuMesh gpu)
+    public bool TryGet(Mesh mesh, long frame, out GpuMesh gpu) => TryGet(mesh, frame, out gpu, out _);
+
+    /// <summary>The uploaded mesh, and whether every vertex colour is fully opaque.</summary>
+    public bool TryGet(Mesh mesh, long frame, out GpuMesh gpu, out bool opaqueColors)
     {
         if (!TryFind(mesh, out var entry))
         {
@@ -35,6 +39,7 @@ internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entr
         }
         entry.LastUsedFrame = frame;
         gpu = entry.Gpu;
+        opaqueColors = entry.OpaqueColors;
         return entry.Valid;
     }
 
@@ -73,6 +78,7 @@ internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entr
         else uvs.Clear();
 
         var colors = new Span<byte>(gpu.Colors, count * 4);
+        entry.OpaqueColors = true;
         if (source.Colors.Length == count)
         {
             for (var i = 0; i < count; i++)
@@ -82,6 +88,7 @@ internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entr
                 colors[4 * i + 1] = c.G;
                 colors[4 * i + 2] = c.B;
                 colors[4 * i + 3] = c.A;
+                entry.OpaqueColors &= c.A == 255;
             }
         }
         else colors.Fill(255);

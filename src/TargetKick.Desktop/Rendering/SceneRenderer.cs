@@ -49,30 +49,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (renderer.Material.Color.A < 0.999f)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer));
             else
-                DrawOne(renderer, frame);
+                DrawOne(renderer, frame, opaquePass: true);
         }
+        Blend(true);
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarthestFirst);
             // See-through surfaces are blended over what is behind them and must not hide each other.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, renderer) in seeThrough) DrawOne(renderer, frame);
+            foreach (var (_, renderer) in seeThrough) DrawOne(renderer, frame, opaquePass: false);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
     }
 
-    void DrawOne(MeshRenderer renderer, long frame)
+    void DrawOne(MeshRenderer renderer, long frame, bool opaquePass)
     {
-        if (!meshes.TryGet(renderer.Mesh!, frame, out var gpu)) return;
+        if (!meshes.TryGet(renderer.Mesh!, frame, out var gpu, out var opaqueColors)) return;
         var surface = renderer.Material;
         var map = &material.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = surface.Color.ToRaylib();
-        map->Texture = surface.MainTexture != null ? textures.Get(surface.MainTexture, frame) : TextureCache.White;
+        var opaqueTexture = true;
+        map->Texture = surface.MainTexture != null ? textures.Get(surface.MainTexture, frame, out opaqueTexture) : TextureCache.White;
+        // A surface whose every pixel comes out fully opaque looks the same unblended, and a software
+        // renderer then writes its pixels without reading back what was under them.
+        if (opaquePass) Blend(!(opaqueColors && opaqueTexture));
         shader.SetSurface(surface.TextureOffset, surface.TextureScale, surface.Unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToRaylibMatrix(poses!.DrawnWorld(renderer.Transform)));
         DrawnLastFrame++;
+    }
+
+    bool blending = true;
+
+    void Blend(bool on)
+    {
+        if (on == blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     public void Dispose()

@@ -12,6 +12,7 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
     internal sealed class Entry(Texture source) : GpuCopy<Texture>(source)
     {
         public Texture2D Gpu;
+        public bool Opaque;
     }
 
     public static Texture2D White => new()
@@ -23,7 +24,10 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public Texture2D Get(Texture texture, long frame)
+    public Texture2D Get(Texture texture, long frame) => Get(texture, frame, out _);
+
+    /// <summary>The uploaded texture, and whether every one of its pixels is fully opaque.</summary>
+    public Texture2D Get(Texture texture, long frame, out bool opaque)
     {
         if (TryFind(texture, out var entry))
         {
@@ -40,6 +44,7 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
             Add(entry);
         }
         entry.LastUsedFrame = frame;
+        opaque = entry.Opaque;
         return entry.Gpu;
     }
 
@@ -70,6 +75,7 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
     static void Configure(Entry entry)
     {
         var source = entry.Source;
+        entry.Opaque = AllOpaque(source.Pixels);
         if (source.Smooth && source.Repeat)
         {
             // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
@@ -83,6 +89,13 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
             Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
         }
         Raylib.SetTextureWrap(entry.Gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     protected override void Unload(Entry copy) => Raylib.UnloadTexture(copy.Gpu);
