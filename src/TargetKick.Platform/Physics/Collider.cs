@@ -61,6 +61,27 @@ public abstract class Collider : Component
     /// <summary>Scale and placement in the body's frame that <see cref="Shape"/> was built for.</summary>
     internal ShapePlacement BakedPlacement { get; set; }
 
+    // The shape of the body the collider last left, and what it was built for: a collider switched off
+    // and on again in the same place (a target's board, hit and later placed again) needs no new one.
+    RigidBodyShape? spareShape;
+    ShapePlacement sparePlacement;
+
+    /// <summary>Out of its body: the shape it had is set aside for the next body, if nothing about it changes.</summary>
+    internal void KeepSpareShape()
+    {
+        spareShape = ShapeDirty || SourceChanged ? null : Shape;
+        sparePlacement = BakedPlacement;
+        Shape = null;
+    }
+
+    /// <summary>The shape set aside, when it was built for this placement and nothing it was made from changed since.</summary>
+    internal RigidBodyShape? TakeSpareShape(in ShapePlacement placement)
+    {
+        var spare = spareShape;
+        spareShape = null;
+        return spare != null && !ShapeDirty && !SourceChanged && placement.Matches(sparePlacement) ? spare : null;
+    }
+
     /// <summary>The attached rigid body as of the last membership pass (contact reports go to its object too).</summary>
     internal Rigidbody? CachedRigidbody { get; set; }
 

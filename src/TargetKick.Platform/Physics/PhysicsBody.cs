@@ -192,13 +192,18 @@ internal sealed partial class PhysicsBody
         foreach (var c in Colliders)
         {
             var placement = PlacementOf(c);
-            var local = c.CreateShape(placement.Scale);
+            // A collider back in a body as it left its last one (a kept target's board) takes its shape back.
+            var shape = c.TakeSpareShape(placement);
+            if (shape == null)
+            {
+                var local = c.CreateShape(placement.Scale);
+                if (local != null) shape = ShapeMath.Place(local, placement.Offset, placement.Turn);
+            }
             c.Body = this;
             c.BakedPlacement = placement;
             c.ShapeDirty = false;
             c.Shape = null;
-            if (local == null) continue;
-            var shape = ShapeMath.Place(local, placement.Offset, placement.Turn);
+            if (shape == null) continue;
             Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             attached.Add(shape);
             shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
@@ -239,7 +244,7 @@ internal sealed partial class PhysicsBody
         {
             if (c.Body != this) continue;
             c.Body = null;
-            c.Shape = null;
+            c.KeepSpareShape();
         }
     }
 

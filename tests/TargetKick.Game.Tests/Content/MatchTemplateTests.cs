@@ -192,7 +192,7 @@ public sealed class MatchTemplateTests : IDisposable
                 lines.Add(component switch
                 {
                     MeshRenderer r => $"{path} renderer visible={r.Visible} mesh={r.Mesh?.Name} material={r.Material.Color} {r.Material.MainTexture?.GetHashCode()}",
-                    Collider c => $"{path} {c.GetType().Name} on={c.Enabled} trigger={c.IsTrigger} live={c.Bounds.Size}",
+                    Collider c => $"{path} {c.GetType().Name} on={c.Enabled} trigger={c.IsTrigger} live={c.Bounds.Center:F3} {c.Bounds.Size:F3}",
                     Behaviour b => $"{path} {b.GetType().Name} enabled={b.Enabled} destroyed={b.IsDestroyed}",
                     _ => $"{path} {component.GetType().Name}",
                 });

@@ -184,4 +184,25 @@ public sealed class KeptInstanceTests
         var body = Assert.Single(game.Engine.Physics.Roster.Bodies, b => b.Owner == first);
         Assert.Equal([first.GetComponent<BoxCollider>()!], body.Colliders);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_switched_off_and_on_takes_its_shape_back_unless_it_was_resized_meanwhile(bool resized)
+    {
+        using var game = PhysicsKit.Start(e => PhysicsKit.Box(e, "Board", new Vector3(0, 1, 0), Vector3.One));
+        var box = game.Find("Board")!.GetComponent<BoxCollider>()!;
+        game.RunFor(0.1);
+        var shape = box.Shape;
+        Assert.NotNull(shape);
+
+        box.Enabled = false;
+        game.RunFor(0.1);
+        if (resized) box.Size = new Vector3(3, 1, 1);
+        box.Enabled = true;
+        game.RunFor(0.1);
+
+        Assert.Equal(!resized, ReferenceEquals(shape, box.Shape));
+        Assert.Equal(resized ? 3 : 1, box.Bounds.Size.X, 3);
+    }
 }
