@@ -23,18 +23,16 @@ static class HeadlessScale
     public static void Run(ResultsTable results, int frames = 4_000, int warmUpFrames = 600)
     {
         var msPerFrame = new Dictionary<int, double>();
-        // One unmeasured run first, so every count is measured on code the runtime has finished compiling.
-        foreach (var extra in Extras.Prepend(Extras[^1]).Select((e, i) => (e, i)))
+        foreach (var count in Extras)
         {
             using var session = new MatchSession("headless-scale", level: 4);
             var play = new MatchPlay(session);
-            var crowd = Place(session.Game.Engine, extra.e, new Random(11));
-            for (var i = 0; i < warmUpFrames; i++) Frame(play, crowd);
-            if (extra.i == 0) continue;
+            var crowd = Place(session.Game.Engine, count, new Random(11));
+            // Every count is measured on code the runtime has finished compiling for what that count runs.
+            Settle.Frames(() => Frame(play, crowd), warmUpFrames);
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++) Frame(play, crowd);
             clock.Stop();
-            var count = extra.e;
             msPerFrame[count] = clock.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine(Units.Of($"headless-scale: {count,3} extra balls and targets, {msPerFrame[count]:0.0000} ms a frame ({msPerFrame[count] / msPerFrame[0]:0.00} × none); {play.Kicks} player kicks"));
         }

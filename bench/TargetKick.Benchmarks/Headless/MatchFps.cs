@@ -17,7 +17,7 @@ static class MatchFps
         using var session = new MatchSession("match-fps", level);
         var play = new MatchPlay(session);
         var tally = new MatchTally(session);
-        for (var i = 0; i < warmUpFrames; i++) play.Frame();
+        var warmUp = Settle.Frames(() => play.Frame(), warmUpFrames);
 
         var kicksBefore = play.Kicks;
         tally.Reset();
@@ -33,6 +33,7 @@ static class MatchFps
         var msPerFrame = clock.Elapsed.TotalMilliseconds / frames;
         var kicks = play.Kicks - kicksBefore;
         Console.WriteLine(Units.Of($"match-fps: level {level}, {frames} frames ({frames / 60.0:0} s of play) in {clock.Elapsed.TotalSeconds:0.00} s: {fps:0} frames/s, {msPerFrame:0.0000} ms a frame"));
+        Console.WriteLine(Units.Of($"  after {warmUp} frames of warm-up, until nothing new was compiled for half a second"));
         Console.WriteLine(Units.Of($"  player kicks {kicks}, player hits {tally.PlayerHits}, opponent kicks {tally.OpponentKicks}, opponent hits {tally.OpponentHits}, misses of the bench's pointer {play.Misses}"));
         var played = kicks > 0 && tally.OpponentKicks > 0;
         results.Add(new Figure(Name, Units.Of($"{fps:0} /s"), Units.Of($"≥ {GoalFps:0} /s (≤ 0.033 ms)"), played && fps >= GoalFps,
