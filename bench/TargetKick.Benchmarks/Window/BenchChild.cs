@@ -22,6 +22,7 @@ sealed class BenchChild : IDisposable
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
         };
+        foreach (var (variable, value) in GameRuntimeSettings.Variables) start.Environment.TryAdd(variable, value);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchChild).Assembly.Location);
         start.ArgumentList.Add(mode);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
