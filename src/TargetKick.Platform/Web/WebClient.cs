@@ -8,13 +8,20 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    readonly HttpClient http;
+    // Made by the first request, on its worker: setting up .NET's HTTP stack takes 15-20 ms of
+    // processor time that an engine built on the way to its first frame does not spend.
+    readonly Lazy<HttpClient> http;
     readonly CancellationTokenSource closing = new();
 
     public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
     {
         Limits = limits ?? WebLimits.Default;
-        http = new HttpClient(handler ?? new SocketsHttpHandler
+        http = new Lazy<HttpClient>(() => CreateClient(handler), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    static HttpClient CreateClient(HttpMessageHandler? handler)
+    {
+        var client = new HttpClient(handler ?? new SocketsHttpHandler
         {
             // Each hop is checked by the request itself (Redirects), as its first address is.
             AllowAutoRedirect = false,
@@ -25,7 +32,8 @@ public sealed class WebClient : IDisposable
             // Each request carries its own time-out from the limits, read when it is sent.
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
-        http.DefaultRequestHeaders.UserAgent.ParseAdd("TargetKick/1.0");
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("TargetKick/1.0");
+        return client;
     }
 
     /// <summary>Limits for requests sent from now on.</summary>
@@ -46,7 +54,7 @@ public sealed class WebClient : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         closing.Cancel();
-        http.Dispose();
+        if (http.IsValueCreated) http.Value.Dispose();
         closing.Dispose();
     }
 }

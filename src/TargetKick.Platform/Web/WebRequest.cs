@@ -54,7 +54,7 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     public WebRequest Send(Engine engine) => engine.Web.Send(this);
 
-    internal void Start(HttpClient http, WebLimits limits, CancellationToken closing)
+    internal void Start(Lazy<HttpClient> http, WebLimits limits, CancellationToken closing)
     {
         if (sent) return;
         sent = true;
@@ -85,7 +85,7 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     void Finish(WebReply outcome) => reply ??= outcome;
 
-    async Task<WebReply> RunAsync(HttpClient http, WebLimits limits, CancellationToken aborted)
+    async Task<WebReply> RunAsync(Lazy<HttpClient> http, WebLimits limits, CancellationToken aborted)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(aborted);
         timeout.CancelAfter(limits.Timeout);
@@ -97,7 +97,7 @@ public sealed class WebRequest : IWaitable, IDisposable
             {
                 using var message = new HttpRequestMessage(hopMethod, hopAddress);
                 if (hopForm != null) message.Content = new FormUrlEncodedContent(hopForm);
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                using var response = await http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
                 code = (long)response.StatusCode;
                 if (hop < Redirects.MaxHops && Redirects.IsRedirect(response))
                 {
