@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TargetKick.Desktop.Ads;
@@ -25,6 +26,7 @@ public sealed class DesktopGame : IDisposable
     readonly Stopwatch pacing = Stopwatch.StartNew();
     double frameStarted;
     string? shownScene;
+    bool tickedBeforeWindow;
     RaylibInput? input;
     RaylibAudio? audio;
     FontAtlas? fonts;
@@ -139,6 +141,8 @@ public sealed class DesktopGame : IDisposable
             options.Terminal?.Invoke().WriteLine("Target Kick: no sound device found; playing without sound.");
         });
         var stopSignals = Task.Run(ListenForStopSignals);
+        var firstSize = options.WindowSize ?? (options.RememberWindow ? (kept.Window.Width, kept.Window.Height) : (options.Width, options.Height));
+        var ready = options.FirstTickWhileWindowOpens ? Task.Run(() => TickFirstFrame(starting, soundDevice, firstSize)) : starting;
 
         var smoothing = options.EdgeSmoothing ?? kept.EdgeSmoothing;
         var flags = WindowFlags.For(smoothing);
@@ -148,6 +152,7 @@ public sealed class DesktopGame : IDisposable
         if (!window.Open(options.Title, size, flags))
         {
             log.Error("The window could not be opened.");
+            WaitQuietly(ready);
             WaitQuietly(soundDevice);
             WaitQuietly(stopSignals);
             if (stopSignals.IsCompletedSuccessfully) foreach (var listening in stopSignals.Result) listening.Dispose();
@@ -171,7 +176,8 @@ public sealed class DesktopGame : IDisposable
             renderer.Overlays.Add(ads.Painter);
             // The device is up before the first frame, whose sources (the music's first of all) it plays.
             soundDevice.GetAwaiter().GetResult();
-            engine = starting.GetAwaiter().GetResult();
+            engine = ready.GetAwaiter().GetResult();
+            tickedBeforeWindow = options.FirstTickWhileWindowOpens;
             // The window's thread runs this game from here on.
             engine.MakeCurrent();
             if (options.InterstitialFillSeconds > 0)
@@ -179,6 +185,7 @@ public sealed class DesktopGame : IDisposable
         }
         catch
         {
+            WaitQuietly(ready);
             WaitQuietly(soundDevice);
             if (signals.Count == 0 && stopSignals.IsCompletedSuccessfully) signals.AddRange(stopSignals.Result);
             CloseWindowParts();
@@ -201,6 +208,21 @@ public sealed class DesktopGame : IDisposable
             }));
         }
         return listening;
+    }
+
+    /// <summary>
+    /// The first frame's step, taken by the engine's builder while the window opens: the splash is built
+    /// and started, its music set going, and the window's thread has only to draw it. No input can have
+    /// come before there was a window; the frame is as long as a first frame is (none).
+    /// </summary>
+    static Engine TickFirstFrame(Task<Engine> starting, Task soundDevice, (int Width, int Height) size)
+    {
+        var built = starting.GetAwaiter().GetResult();
+        // The first frame's sources (the music's first of all) are played by a device that is open by then.
+        WaitQuietly(soundDevice);
+        built.Screen.Resize(size.Width, size.Height);
+        built.Tick(0, InputFrame.Idle(Vector2.Zero));
+        return built;
     }
 
     /// <summary>What was made for a window that is not to be: freed, and the log closed.</summary>
@@ -262,9 +284,18 @@ public sealed class DesktopGame : IDisposable
         frameStarted = pacing.Elapsed.TotalSeconds;
         var seconds = options.FixedFrameSeconds ?? Math.Min(FramesRun == 0 ? Raylib.GetFrameTime() : sincePrevious, MaxFrameSeconds);
 
-        frameClock.Restart();
-        game.Tick(seconds, keys);
-        LastTickTime = frameClock.Elapsed;
+        if (tickedBeforeWindow)
+        {
+            // This frame's step was taken while the window opened.
+            tickedBeforeWindow = false;
+            LastTickTime = TimeSpan.Zero;
+        }
+        else
+        {
+            frameClock.Restart();
+            game.Tick(seconds, keys);
+            LastTickTime = frameClock.Elapsed;
+        }
         FramesRun++;
         var scene = game.Scenes.ActiveSceneName;
         if (!ReferenceEquals(scene, shownScene))

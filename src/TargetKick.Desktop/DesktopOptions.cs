@@ -64,4 +64,10 @@ public sealed class DesktopOptions
     /// swapping again: an idle screen then costs next to nothing.
     /// </summary>
     public bool HoldUnchangedFrames { get; init; } = true;
+
+    /// <summary>
+    /// The first frame's engine step is taken on the engine's builder while the window opens (the played
+    /// game), so the window's thread has only the drawing left when the window is up.
+    /// </summary>
+    public bool FirstTickWhileWindowOpens { get; init; }
 }

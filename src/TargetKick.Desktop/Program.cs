@@ -35,6 +35,7 @@ using var game = new DesktopGame(new DesktopOptions
     Fullscreen = launch.Fullscreen ? true : launch.Windowed != null ? false : null,
     Verbose = launch.Verbose,
     Terminal = () => Console.Error,
+    FirstTickWhileWindowOpens = true,
 });
 try
 {
