@@ -90,6 +90,12 @@ public abstract class Collider : Component
     internal JQuaternion TriggerOrientation { get; set; } = JQuaternion.Identity;
     internal JBoundingBox TriggerBox { get; set; }
 
+    /// <summary>The trigger's place or shape changed in the last overlap pass.</summary>
+    internal bool TriggerMoved { get; set; } = true;
+
+    /// <summary>The shape the trigger had in the last overlap pass.</summary>
+    internal RigidBodyShape? PlacedShape { get; set; }
+
     /// <summary>True while the collider takes part in the simulation.</summary>
     internal bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -94,6 +94,9 @@ internal sealed partial class PhysicsBody
 
     public bool IsWanted { get; set; }
 
+    /// <summary>A static body that nothing moved in the last step.</summary>
+    public bool StoodStill { get; private set; }
+
     /// <summary>Taken out of the simulation; nothing of it is drawn blended any more.</summary>
     public bool IsRemoved { get; private set; }
 
@@ -182,6 +185,7 @@ internal sealed partial class PhysicsBody
     /// <summary>Builds the shapes of <paramref name="members"/> anew (a copy of the list is kept).</summary>
     public void Reshape(List<Collider> members, Dictionary<ulong, Collider> shapeIndex)
     {
+        disturbed = true;
         Detach(shapeIndex);
         if (!ReferenceEquals(members, Colliders))
         {
@@ -287,6 +291,7 @@ internal sealed partial class PhysicsBody
     {
         if (Kind != BodyKind.Dynamic)
         {
+            StoodStill = Kind == BodyKind.Static && !disturbed;
             disturbed = false;
             return;
         }
@@ -342,8 +347,9 @@ internal sealed partial class PhysicsBody
         syncedRotation = transform.Rotation;
         steppedSincePlaced = false;
         disturbed = true;
-        Jitter.Position = syncedPosition;
-        Jitter.Orientation = syncedRotation;
+        // Each setter updates the broad phase on its own: a target sliding to and fro is only moved.
+        if ((Vector3)Jitter.Position != syncedPosition) Jitter.Position = syncedPosition;
+        if ((Quaternion)Jitter.Orientation != syncedRotation) Jitter.Orientation = syncedRotation;
     }
 
     void FollowTransform()

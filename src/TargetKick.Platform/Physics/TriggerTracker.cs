@@ -43,12 +43,19 @@ internal sealed class TriggerTracker
                     if (trigger.CachedRigidbody != null && trigger.CachedRigidbody == other.CachedRigidbody) continue;
                     // The tree's boxes are grown for motion; the shape's own box is the tight one.
                     if (JBoundingBox.Disjoint(trigger.TriggerBox, shape.WorldBoundingBox)) continue;
+                    var pair = new ColliderPair(trigger, other);
+                    // Neither side moved since they were last found overlapping: they still are.
+                    if (!trigger.TriggerMoved && other.Body is { StoodStill: true } && previous.Contains(pair))
+                    {
+                        Add(pair);
+                        continue;
+                    }
                     var body = shape.RigidBody;
                     var orientation = body.Orientation;
                     var position = body.Position;
                     if (NarrowPhase.Overlap(trigger.Shape, shape, trigger.TriggerOrientation, orientation,
                                             trigger.TriggerPosition, position))
-                        Add(new ColliderPair(trigger, other));
+                        Add(pair);
                 }
             }
             for (var j = i + 1; j < triggers.Count; j++)
@@ -90,8 +97,13 @@ internal sealed class TriggerTracker
     static void PlaceTrigger(Collider trigger)
     {
         var transform = trigger.Transform;
-        trigger.TriggerPosition = transform.Position;
-        trigger.TriggerOrientation = transform.Rotation;
+        JVector position = transform.Position;
+        JQuaternion orientation = transform.Rotation;
+        // A reshaped trigger counts as moved: what it overlapped must be found again.
+        trigger.TriggerMoved = position != trigger.TriggerPosition || orientation != trigger.TriggerOrientation || trigger.Shape != trigger.PlacedShape;
+        trigger.TriggerPosition = position;
+        trigger.TriggerOrientation = orientation;
+        trigger.PlacedShape = trigger.Shape;
         if (trigger.Shape == null) return;
         trigger.Shape.CalculateBoundingBox(trigger.TriggerOrientation, trigger.TriggerPosition, out var box);
         trigger.TriggerBox = box;

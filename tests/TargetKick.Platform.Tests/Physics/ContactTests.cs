@@ -75,6 +75,38 @@ public sealed class ContactTests
         Assert.Equal(["enter Pos1", "stay Pos1", "exit Pos1"], ContactLog.On(game.Find("Walker")!).Folded());
     }
 
+    public enum Parting { KnobMoved, TriggerMoved, TriggerShrunk, KnobShrunk }
+
+    [Theory]
+    [InlineData(Parting.KnobMoved)]
+    [InlineData(Parting.TriggerMoved)]
+    [InlineData(Parting.TriggerShrunk)]
+    [InlineData(Parting.KnobShrunk)]
+    public void A_static_trigger_over_a_static_knob_stays_in_touch_until_one_is_moved_or_shrunk_off_the_other(Parting parting)
+    {
+        // A ball on the trigger's corner: each parting leaves their boxes overlapping and only the shapes apart.
+        using var game = PhysicsKit.Start(e =>
+        {
+            ContactLog.On(PhysicsKit.Box(e, "Pos1", Vector3.Zero, Vector3.One, trigger: true));
+            var knob = new GameObject(e, "Knob");
+            knob.Transform.Position = new Vector3(0.6f, 0.6f, 0); // 0.14 from the corner
+            knob.AddComponent<SphereCollider>().Radius = 0.3f;
+        });
+        game.RunFor(0.5);
+        var trigger = game.Find("Pos1")!;
+        var knob = game.Find("Knob")!;
+        Assert.Equal(["enter Knob", "stay Knob"], ContactLog.On(trigger).Folded());
+        switch (parting)
+        {
+            case Parting.KnobMoved: knob.Transform.Position = new Vector3(0.75f, 0.75f, 0); break;
+            case Parting.TriggerMoved: trigger.Transform.Position = new Vector3(-0.15f, -0.15f, 0); break;
+            case Parting.TriggerShrunk: trigger.GetComponent<BoxCollider>()!.Size = new Vector3(0.7f); break;
+            default: knob.GetComponent<SphereCollider>()!.Radius = 0.12f; break;
+        }
+        game.RunFor(0.5);
+        Assert.Equal(["enter Knob", "stay Knob", "exit Knob"], ContactLog.On(trigger).Folded());
+    }
+
     [Fact]
     public void A_ball_landing_on_a_box_reports_one_collision_to_both_with_the_others_collider()
     {
