@@ -141,7 +141,11 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (worldDirty && ChildCount == 0) return;
+        // A dirty transform's descendants are all dirty already: a world matrix is only worked out after
+        // its parent's, so none of them can have been made clean since this one was marked. Stopping
+        // here keeps an animated skeleton, whose bones are set one after another, from walking every
+        // bone's whole subtree at each of its setters.
+        if (worldDirty) return;
         worldDirty = true;
         if (children == null) return;
         foreach (var child in children) child.MarkDirty();

@@ -46,6 +46,42 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_world_matrix_read_matches_its_chain_of_local_poses_whatever_was_changed_and_read_before(int seed)
+    {
+        // A branching family, changed and read in a random order: a read that returns a stale matrix
+        // means some change did not reach a descendant.
+        using var game = TinyGame.Start();
+        var random = new Random(seed);
+        var family = new List<Transform> { new GameObject(game.Engine, "T0").Transform };
+        for (var i = 1; i < 8; i++)
+            family.Add(new GameObject(game.Engine, "T" + i, family[random.Next(i)].GameObject).Transform);
+        static Matrix4x4 FromChain(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            return t.Parent == null ? local : local * FromChain(t.Parent);
+        }
+        for (var op = 0; op < 2000; op++)
+        {
+            var t = family[random.Next(family.Count)];
+            switch (random.Next(4))
+            {
+                case 0: t.LocalPosition = new Vector3(random.NextSingle() * 4 - 2, random.NextSingle() * 4 - 2, random.NextSingle() * 4 - 2); break;
+                case 1: t.LocalEulerAngles = new Vector3(random.Next(360), random.Next(360), random.Next(360)); break;
+                case 2: t.LocalScale = new Vector3(0.5f + random.NextSingle(), 0.5f + random.NextSingle(), 0.5f + random.NextSingle()); break;
+                default:
+                    var expected = FromChain(t);
+                    var actual = t.World;
+                    for (var k = 0; k < 16; k++)
+                        Assert.True(MathF.Abs(expected[k / 4, k % 4] - actual[k / 4, k % 4]) < 1e-3f, $"op {op}: {t.GameObject.Name} world {actual}, its chain gives {expected}");
+                    break;
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 60f)]
     [InlineData(10f, 200f, 0f)]
