@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TargetKick.Desktop.Ads;
@@ -76,54 +77,33 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
-        // The display is asked while the game starts getting ready: a display server that has just
-        // reset (Xvfb does after its last client left) keeps a new client waiting until it is done.
-        var probing = Task.Run(() => (Why: DisplayProbe.WhyNoDisplay(out var held), Greeting: held));
-        // The log and the saves make the folder when they first write; a folder that cannot be made
-        // (a read-only disk) means a game that runs without saving, not one that fails to start.
+        // The game gets ready on a thread of its own while this one asks the display: the log, the
+        // kept settings and the workers (the thread pool starts with the first of them) are all set
+        // going there, and this thread goes on to the window as soon as both are done.
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
-        var log = this.log = new Log(Path.Combine(dataDirectory, "game.log"));
-        NativeLogs.Install(log, options.Verbose);
-        var kept = settings = DesktopSettings.Load(dataDirectory, log);
-        if (options.Fullscreen is { } asked) kept.Fullscreen = asked;
-        audio = new RaylibAudio(log);
-        var sound = audio;
-
-        // Only the window's own opening waits on this thread: the game's content, its settings, the
-        // glyphs and the sound device are made on workers meanwhile, each ready before the first frame needs it.
-        fonts = FontAtlas.Begin(log, options.Texts);
-        var starting = Task.Run(() =>
+        Task<Engine>? building = null;
+        ExceptionDispatchInfo? failed = null;
+        var preparing = new Thread(() =>
         {
-            var created = new Engine(new EngineServices
-            {
-                DataDirectory = dataDirectory,
-                Log = log,
-                Device = new DesktopDevice(log, () => quitRequested = true),
-                Audio = sound,
-                Seed = options.Seed,
-                ScreenWidth = options.Width,
-                ScreenHeight = options.Height,
-                Settings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log),
-                HostSettings = kept,
-                WritesFilesInBackground = true,
-            });
             try
             {
-                created.MakeCurrent();
-                options.Register(created);
+                building = GetReady(dataDirectory);
             }
-            catch
+            catch (Exception e)
             {
-                created.Dispose();
-                throw;
+                failed = ExceptionDispatchInfo.Capture(e);
             }
-            return created;
-        });
-        icon = Task.Run(WindowIcon.Paint);
-
-        var (noDisplay, greeting) = probing.GetAwaiter().GetResult();
+        }) { IsBackground = true, Name = "Game start" };
+        preparing.Start();
+        var noDisplay = DisplayProbe.WhyNoDisplay(out var greeting);
         // Held until the window has its own connection, so the server does not reset in between.
         using var heldUntilOpen = greeting;
+        preparing.Join();
+        failed?.Throw();
+        var starting = building!;
+        var log = this.log!;
+        var kept = settings!;
+        var sound = audio!;
         if (noDisplay != null)
         {
             var why = $"The window could not be opened: {noDisplay}.";
@@ -170,9 +150,10 @@ public sealed class DesktopGame : IDisposable
         {
             signals.AddRange(stopSignals.GetAwaiter().GetResult());
             input = new RaylibInput();
-            fonts.Install();
-            renderer = new Renderer(fonts, log);
-            ads = new DesktopAds(fonts);
+            var glyphs = fonts!;
+            glyphs.Install();
+            renderer = new Renderer(glyphs, log);
+            ads = new DesktopAds(glyphs);
             renderer.Overlays.Add(ads.Painter);
             // The device is up before the first frame, whose sources (the music's first of all) it plays.
             soundDevice.GetAwaiter().GetResult();
@@ -193,6 +174,51 @@ public sealed class DesktopGame : IDisposable
             engine = null;
             throw;
         }
+    }
+
+    /// <summary>
+    /// The log, the kept settings and the workers that make the game's content, its settings, the
+    /// glyphs and the icon, each ready before the first frame needs it; the engine's builder is returned.
+    /// </summary>
+    Task<Engine> GetReady(string dataDirectory)
+    {
+        // The log and the saves make the folder when they first write; a folder that cannot be made
+        // (a read-only disk) means a game that runs without saving, not one that fails to start.
+        var log = this.log = new Log(Path.Combine(dataDirectory, "game.log"));
+        NativeLogs.Install(log, options.Verbose);
+        var kept = settings = DesktopSettings.Load(dataDirectory, log);
+        if (options.Fullscreen is { } asked) kept.Fullscreen = asked;
+        var sound = audio = new RaylibAudio(log);
+        fonts = FontAtlas.Begin(log, options.Texts);
+        var starting = Task.Run(() =>
+        {
+            var created = new Engine(new EngineServices
+            {
+                DataDirectory = dataDirectory,
+                Log = log,
+                Device = new DesktopDevice(log, () => quitRequested = true),
+                Audio = sound,
+                Seed = options.Seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                Settings = Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, DesktopOptions.SettingsFileName), log),
+                HostSettings = kept,
+                WritesFilesInBackground = true,
+            });
+            try
+            {
+                created.MakeCurrent();
+                options.Register(created);
+            }
+            catch
+            {
+                created.Dispose();
+                throw;
+            }
+            return created;
+        });
+        icon = Task.Run(WindowIcon.Paint);
+        return starting;
     }
 
     /// <summary>Being asked to stop (logging out, Ctrl+C in a terminal) is a normal close: the game is saved.</summary>
