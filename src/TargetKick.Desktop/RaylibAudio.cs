@@ -5,9 +5,10 @@ using TargetKick.Platform;
 namespace TargetKick.Desktop;
 
 /// <summary>
-/// Makes the engine's sources audible through raylib. Each clip is uploaded once; each source plays
-/// its own alias of its clip, so two sources can sound the same clip at once. The engine keeps the
-/// timing itself; without an audio device every call does nothing and the game runs the same, silently.
+/// Makes the engine's sources audible through raylib. Each short clip is uploaded once; each source plays
+/// its own alias of its clip, so two sources can sound the same clip at once. A long clip (the music) is
+/// streamed to each source that plays it instead (<see cref="ClipStream"/>). The engine keeps the timing
+/// itself; without an audio device every call does nothing and the game runs the same, silently.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -22,13 +23,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public readonly AudioSource Source = source;
         public AudioClip? Clip;
         public Sound Alias;
+        public ClipStream? Stream;
     }
+
+    /// <summary>Clips at least this long are streamed rather than held whole in the device's format.</summary>
+    public const double StreamFromSeconds = 5;
 
     readonly ConditionalWeakTable<AudioClip, ClipSound> byClip = new();
     readonly ConditionalWeakTable<AudioSource, Voice> bySource = new();
     readonly List<ClipSound> clips = new();
     readonly List<Voice> voices = new();
     readonly List<Voice> looping = new();
+    readonly List<Voice> streaming = new();
     readonly Log log;
     bool open;
 
@@ -48,7 +54,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         if (!open || VoiceOf(source) is not { } voice) return;
-        Raylib.SetSoundVolume(voice.Alias, source.Mute ? 0 : source.Volume);
+        if (voice.Stream is { } stream)
+        {
+            stream.Play(source.Loop, VolumeOf(source));
+            if (!streaming.Contains(voice)) streaming.Add(voice);
+            return;
+        }
+        Raylib.SetSoundVolume(voice.Alias, VolumeOf(source));
         Raylib.PlaySound(voice.Alias);
         if (source.Loop && !looping.Contains(voice)) looping.Add(voice);
     }
@@ -56,17 +68,31 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         if (!open || !bySource.TryGetValue(source, out var voice)) return;
-        Raylib.StopSound(voice.Alias);
+        Silence(voice);
+    }
+
+    static float VolumeOf(AudioSource source) => source.Mute ? 0 : source.Volume;
+
+    /// <summary>Stops what the voice sounds, sound or stream.</summary>
+    void Silence(Voice voice)
+    {
+        if (voice.Stream is { } stream) stream.Stop();
+        else if (voice.Clip != null) Raylib.StopSound(voice.Alias);
         looping.Remove(voice);
+        streaming.Remove(voice);
     }
 
     public void Changed(AudioSource source)
     {
         if (!open || !bySource.TryGetValue(source, out var voice)) return;
-        Raylib.SetSoundVolume(voice.Alias, source.Mute ? 0 : source.Volume);
+        if (voice.Stream is { } stream) stream.SetVolume(VolumeOf(source));
+        else if (voice.Clip != null) Raylib.SetSoundVolume(voice.Alias, VolumeOf(source));
     }
 
-    /// <summary>Restarts looping sources whose sound ran out (raylib sounds do not loop by themselves) and frees the voices of destroyed sources.</summary>
+    /// <summary>
+    /// Feeds the streams, restarts looping sources whose sound ran out (raylib sounds do not loop by
+    /// themselves) and frees the voices of destroyed sources.
+    /// </summary>
     public void Update()
     {
         if (!open) return;
@@ -84,6 +110,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             if (!source.IsPlaying || !source.Loop || source.Clip != voice.Clip) { looping.RemoveAt(i); continue; }
             if (!Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
         }
+        for (var i = streaming.Count - 1; i >= 0; i--)
+        {
+            var voice = streaming[i];
+            if (voice.Source.IsPlaying && voice.Source.Clip == voice.Clip) voice.Stream!.Feed();
+            else Silence(voice);
+        }
     }
 
     /// <summary>The source's voice for its current clip; a new alias when the clip changed.</summary>
@@ -99,13 +131,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         if (voice.Clip != clip)
         {
-            if (voice.Clip != null)
-            {
-                Raylib.StopSound(voice.Alias);
-                Raylib.UnloadSoundAlias(voice.Alias);
-                looping.Remove(voice);
-            }
-            voice.Alias = Raylib.LoadSoundAlias(SoundOf(clip));
+            Unload(voice);
+            if (clip.Length >= StreamFromSeconds) voice.Stream = ClipStream.Open(clip);
+            else voice.Alias = Raylib.LoadSoundAlias(SoundOf(clip));
             voice.Clip = clip;
         }
         return voice;
@@ -134,15 +162,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return sound;
     }
 
+    /// <summary>Stops the voice and frees what it played its clip with.</summary>
+    void Unload(Voice voice)
+    {
+        Silence(voice);
+        if (voice.Stream is { } stream) stream.Dispose();
+        else if (voice.Clip != null) Raylib.UnloadSoundAlias(voice.Alias);
+        (voice.Stream, voice.Alias, voice.Clip) = (null, default, null);
+    }
+
     void Release(Voice voice)
     {
-        if (voice.Clip != null)
-        {
-            Raylib.StopSound(voice.Alias);
-            Raylib.UnloadSoundAlias(voice.Alias);
-            voice.Clip = null;
-        }
-        looping.Remove(voice);
+        Unload(voice);
         bySource.Remove(voice.Source);
     }
 
@@ -156,6 +187,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         voices.Clear();
         looping.Clear();
+        streaming.Clear();
         clips.Clear();
         byClip.Clear();
         Raylib.CloseAudioDevice();
