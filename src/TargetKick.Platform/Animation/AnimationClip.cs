@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace TargetKick.Platform;
 
@@ -20,6 +21,7 @@ public readonly record struct Keyframe(float Time, Vector3 Position, Quaternion 
 public sealed class AnimationTrack
 {
     readonly List<Keyframe> keys = new();
+    int segmentGuess;
 
     internal AnimationTrack(string path) => Path = path;
 
@@ -54,20 +56,28 @@ public sealed class AnimationTrack
             scale = Vector3.One;
             return;
         }
-        var last = keys.Count - 1;
-        if (time <= keys[0].Time || last == 0) { Pose(keys[0], out position, out rotation, out scale); return; }
-        if (time >= keys[last].Time) { Pose(keys[last], out position, out rotation, out scale); return; }
+        var span = CollectionsMarshal.AsSpan(keys);
+        var last = span.Length - 1;
+        if (time <= span[0].Time || last == 0) { Pose(span[0], out position, out rotation, out scale); return; }
+        if (time >= span[last].Time) { Pose(span[last], out position, out rotation, out scale); return; }
 
-        // The segment whose start is the last keyframe at or before the time.
-        int lo = 0, hi = last;
-        while (hi - lo > 1)
+        // The segment whose start is the last keyframe at or before the time. The one found last time
+        // is the likeliest: a clip plays on a frame at a time (it is only a guess, checked before use).
+        var lo = segmentGuess;
+        if ((uint)lo >= (uint)last || span[lo].Time > time || span[lo + 1].Time <= time)
         {
-            var mid = (lo + hi) >> 1;
-            if (keys[mid].Time <= time) lo = mid;
-            else hi = mid;
+            lo = 0;
+            var hi = last;
+            while (hi - lo > 1)
+            {
+                var mid = (lo + hi) >> 1;
+                if (span[mid].Time <= time) lo = mid;
+                else hi = mid;
+            }
+            segmentGuess = lo;
         }
-        var a = keys[lo];
-        var b = keys[hi];
+        ref readonly var a = ref span[lo];
+        ref readonly var b = ref span[lo + 1];
         var t = (time - a.Time) / (b.Time - a.Time);
         position = Vector3.Lerp(a.Position, b.Position, t);
         rotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);

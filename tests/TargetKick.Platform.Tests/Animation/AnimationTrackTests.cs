@@ -35,6 +35,27 @@ public class AnimationTrackTests
     }
 
     [Fact]
+    public void One_track_sampled_forwards_backwards_and_at_random_and_given_keys_between_samples_always_reads_its_own_segment()
+    {
+        // Heights 0, 1, 4, 9, ... at whole seconds, straight lines between: the height at any time is known.
+        var track = new AnimationClip("Steps", 8).Track();
+        for (var k = 0; k <= 8; k += 2) track.Key(k, new Vector3(0, k * k, 0), Quaternion.Identity);
+        var random = new Random(5);
+        var times = Enumerable.Range(0, 400).Select(i => i < 100 ? i * 0.09f : i < 200 ? 9 - (i - 100) * 0.09f : random.NextSingle() * 10 - 1).ToList();
+        for (var i = 0; i < times.Count; i++)
+        {
+            if (i == 300) for (var k = 1; k < 8; k += 2) track.Key(k, new Vector3(0, k * k, 0), Quaternion.Identity);
+            var time = times[i];
+            track.Sample(time, out var position, out _, out _);
+            var step = i < 300 ? 2 : 1;
+            var clamped = Math.Clamp(time, 0, 8);
+            var from = Math.Min((int)(clamped / step) * step, 8 - step);
+            var expected = from * from + ((from + step) * (from + step) - from * from) * (clamped - from) / step;
+            Assert.True(MathF.Abs(expected - position.Y) < 1e-3f, $"sample {i} at {time}: height {position.Y}, expected {expected}");
+        }
+    }
+
+    [Fact]
     public void A_key_at_the_time_of_another_replaces_it_and_scales_are_all_or_none()
     {
         var track = Hop();
