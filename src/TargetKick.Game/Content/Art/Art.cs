@@ -2,7 +2,7 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Content;
 
-/// <summary>The pictures of the menus, drawn by code once at start-up.</summary>
+/// <summary>The pictures of the menus, drawn by code: the splash's at start-up, the icons when first drawn.</summary>
 public sealed class Art
 {
     public required Sprite Backdrop { get; init; }
@@ -18,24 +18,30 @@ public sealed class Art
     public static Art Create() => new()
     {
         Backdrop = new Sprite(Painter.Backdrop(480, 270)),
-        Coin = new Sprite(Painter.Coin(64)),
-        Money = new Sprite(Painter.Money(64)),
+        Coin = Later("coin", 64, Painter.Coin),
+        Money = Later("money", 64, Painter.Money),
         Ball = new Sprite(Painter.Ball(128)),
         Target = new Sprite(Painter.Target(128)),
-        Star = new Sprite(Painter.Star(64)),
+        Star = Later("star", 64, Painter.Star),
         Settings = new SettingsIcons
         {
-            Gear = new Sprite(Painter.Gear(64)),
-            Music = new Sprite(Painter.Note(64)),
-            Sound = new Sprite(Painter.Speaker(64)),
-            FullScreen = new Sprite(Painter.FullScreen(64)),
-            Edges = new Sprite(Painter.Edges(64)),
-            NextLaunch = new Sprite(Painter.Restart(64)),
-            On = new Sprite(Painter.Tick(64)),
-            Off = new Sprite(Painter.Cross(64)),
-            Automatic = new Sprite(Painter.Automatic(64)),
+            Gear = Later("gear", 64, Painter.Gear),
+            Music = Later("note", 64, Painter.Note),
+            Sound = Later("speaker", 64, Painter.Speaker),
+            FullScreen = Later("fullscreen", 64, Painter.FullScreen),
+            Edges = Later("edges", 64, Painter.Edges),
+            NextLaunch = Later("restart", 64, Painter.Restart),
+            On = Later("tick", 64, Painter.Tick),
+            Off = Later("cross", 64, Painter.Cross),
+            Automatic = Later("automatic", 64, Painter.Automatic),
         },
     };
+
+    /// <summary>
+    /// An icon painted when it is first drawn: the splash, which the launch waits for, shows only the
+    /// backdrop, the ball and the target, and the menu's first frame paints the few it shows under the fade.
+    /// </summary>
+    static Sprite Later(string name, int size, Func<int, Texture> paint) => new(new Texture(size, size, () => paint(size).Pixels, name));
 }
 
 public sealed class SettingsIcons
