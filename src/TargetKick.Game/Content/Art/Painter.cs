@@ -157,6 +157,9 @@ public static partial class Painter
         var standLight = Color.Hex("#3B4F7A");
         var grass = Color.Hex("#3FAE4A");
         var grassDark = Color.Hex("#34983F");
+        var grassFar = Color.Hex("#2E8A3A");
+        // Read once, not at each of the hundred thousand pixels: the splash waits for this picture.
+        Color[] spectators = [Color.Hex("#FF8A1F"), Color.Hex("#FFFFFF"), Color.Hex("#FFC93C")];
         var horizon = (int)(height * 0.46f);
         var standTop = (int)(height * 0.28f);
         var random = new Random(11);
@@ -173,7 +176,7 @@ public static partial class Painter
                     var row = (y - standTop) / 6;
                     c = row % 2 == 0 ? stand : standLight;
                     // Scattered spectators: small bright dots.
-                    if (random.Next(9) == 0) c = Color.Lerp(c, Color.Hex(random.Next(3) switch { 0 => "#FF8A1F", 1 => "#FFFFFF", _ => "#FFC93C" }), 0.55f);
+                    if (random.Next(9) == 0) c = Color.Lerp(c, spectators[random.Next(3)], 0.55f);
                 }
                 else
                 {
@@ -182,7 +185,7 @@ public static partial class Painter
                     var across = (x - width / 2f) / (width * depth + 1);
                     var stripe = (int)MathF.Floor(across * 6 + 100) % 2 == 0;
                     c = stripe ? grass : grassDark;
-                    c = Color.Lerp(c, Color.Hex("#2E8A3A"), (1 - depth) * 0.35f);
+                    c = Color.Lerp(c, grassFar, (1 - depth) * 0.35f);
                 }
                 t.SetPixel(x, y, c);
             }
