@@ -49,32 +49,32 @@ internal static partial class X11Handshake
     {
         connection = null;
         string said;
-        Task<IntPtr> opening;
+        var opened = IntPtr.Zero;
+        Exception? failed = null;
+        // A thread of its own, left behind if the server never answers; the launch waits on this
+        // call, and a thread starts sooner than the first task of a process.
+        var opening = new Thread(() =>
+        {
+            try { opened = XOpenDisplay(display); }
+            catch (Exception e) { failed = e; }
+        }) { IsBackground = true, Name = "X11 greeting" };
         // Standard error is put back here, on the caller's thread, even when the server never answers.
         using (var capture = new StandardErrorCapture())
         {
-            opening = Task.Run(() => XOpenDisplay(display));
-            if (!WaitQuietly(opening, timeout)) return "no answer to the greeting";
+            opening.Start();
+            if (!opening.Join(timeout)) return "no answer to the greeting";
             said = capture.Finish();
         }
-        if (opening.IsFaulted)
-            return opening.Exception!.InnerException is DllNotFoundException or EntryPointNotFoundException
-                ? "libX11 could not be loaded"
-                : opening.Exception.InnerException!.Message;
-        if (opening.Result != IntPtr.Zero)
+        if (failed != null)
+            return failed is DllNotFoundException or EntryPointNotFoundException ? "libX11 could not be loaded" : failed.Message;
+        if (opened != IntPtr.Zero)
         {
-            connection = new Connection(opening.Result);
+            connection = new Connection(opened);
             return null;
         }
         var reason = string.Join(' ', said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         if (reason.Length == 0) return NoReason;
         return reason.Length <= MaxReasonLength ? reason : reason[..MaxReasonLength] + "…";
-    }
-
-    static bool WaitQuietly(Task task, TimeSpan timeout)
-    {
-        try { return task.Wait(timeout); }
-        catch (AggregateException) { return true; }
     }
 
     /// <summary>Points standard error into a pipe for the length of one call; keeps the old one safe and puts it back.</summary>
