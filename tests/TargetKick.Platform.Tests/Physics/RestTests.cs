@@ -23,7 +23,7 @@ public sealed class RestTests
         return game;
     }
 
-    public static TheoryData<string> Wakers => new() { "impulse", "velocity", "teleport", "gravity up", "dropped ball", "kinematic sweep", "static moved in" };
+    public static TheoryData<string> Wakers => new() { "impulse", "velocity", "teleport", "gravity up", "dropped ball", "kinematic sweep", "static moved in", "floor switched off", "floor destroyed" };
 
     [Theory]
     [MemberData(nameof(Wakers))]
@@ -45,6 +45,8 @@ public sealed class RestTests
                 pusher.AddComponent<Rigidbody>().IsKinematic = true;
                 pusher.AddComponent<Walker>().Velocity = new Vector3(3, 0, 0);
                 break;
+            case "floor switched off": game.Find("Floor")!.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "floor destroyed": e.Destroy(game.Find("Floor")!); break;
             default:
                 // A static box slid in from the side by code, a little every frame.
                 var wall = PhysicsKit.Box(e, "Wall", new Vector3(-1.5f, 0.5f, 0), new Vector3(1, 1, 1));
