@@ -99,13 +99,21 @@ internal sealed unsafe class MeshCache(Log log) : GpuCopies<Mesh, MeshCache.Entr
             indices.CopyTo(new Span<ushort>(gpu.Indices, indices.Length));
         }
         Raylib.UploadMesh(ref gpu, false);
+        // The GPU holds the vertices now and drawing reads only its buffers: raylib's main-memory copy of
+        // them goes. The indices stay: their presence is how raylib knows to draw the mesh indexed.
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
         entry.Gpu = gpu;
         entry.Valid = true;
     }
 
     static void Free(Entry entry)
     {
-        // UnloadMesh frees the main-memory arrays (allocated with raylib's allocator) and the GPU buffers.
+        // UnloadMesh frees the GPU buffers and what is left of the main-memory arrays (raylib's allocator's).
         if (entry.Valid) Raylib.UnloadMesh(entry.Gpu);
         entry.Gpu = default;
         entry.Valid = false;
