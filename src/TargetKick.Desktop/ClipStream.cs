@@ -11,8 +11,11 @@ namespace TargetKick.Desktop;
 /// </summary>
 internal sealed unsafe class ClipStream : IDisposable
 {
-    /// <summary>Samples in each of the stream's two parts: over a tenth of a second, so a long frame does not starve it.</summary>
-    public const int PartSamples = 8192;
+    /// <summary>
+    /// Samples in each of the stream's two parts, over a third of a second: a frame that builds a scene
+    /// never outlasts what is queued. Starts, stops and volume changes do not wait for the queue.
+    /// </summary>
+    public const int PartSamples = 16384;
 
     readonly short[] part = new short[PartSamples];
     AudioStream stream;

@@ -22,7 +22,7 @@ public sealed class ClipStreamTests
     [InlineData(10, 4, 9)]    // parts that end mid-clip, the clip shorter than three parts
     [InlineData(10, 10, 3)]   // parts exactly a clip long
     [InlineData(3, 8, 4)]     // a clip shorter than one part goes round several times in each
-    [InlineData(8192 * 2 + 5, 8192, 6)]
+    [InlineData(ClipStream.PartSamples * 2 + 5, ClipStream.PartSamples, 6)]
     public void A_looping_clip_runs_from_its_last_sample_straight_into_its_first(int clipLength, int partLength, int parts)
     {
         var pcm = Ramp(clipLength);
