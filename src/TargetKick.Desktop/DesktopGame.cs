@@ -77,40 +77,45 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
-        // The game gets ready on a thread of its own while this one asks the display: the log, the
-        // kept settings and the workers (the thread pool starts with the first of them) are all set
-        // going there, and this thread goes on to the window as soon as both are done.
+        // The game gets ready on a thread of its own while this one asks the display: the log and the
+        // kept settings first, which the window opens with, then the workers (the thread pool starts
+        // with the first of them) that this thread needs only once the window is open.
         var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
         Task<Engine>? building = null;
         ExceptionDispatchInfo? failed = null;
+        using var windowCanOpen = new ManualResetEventSlim();
         var preparing = new Thread(() =>
         {
             try
             {
-                building = GetReady(dataDirectory);
+                building = GetReady(dataDirectory, windowCanOpen);
             }
             catch (Exception e)
             {
                 failed = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                windowCanOpen.Set();
             }
         }) { IsBackground = true, Name = "Game start" };
         preparing.Start();
         var noDisplay = DisplayProbe.WhyNoDisplay(out var greeting);
         // Held until the window has its own connection, so the server does not reset in between.
         using var heldUntilOpen = greeting;
-        preparing.Join();
-        failed?.Throw();
-        var starting = building!;
+        windowCanOpen.Wait();
+        if (noDisplay != null || failed != null)
+        {
+            preparing.Join();
+            failed?.Throw();
+            var why = $"The window could not be opened: {noDisplay}.";
+            this.log!.Error(why);
+            Abandon(building!);
+            throw new InvalidOperationException(why);
+        }
         var log = this.log!;
         var kept = settings!;
         var sound = audio!;
-        if (noDisplay != null)
-        {
-            var why = $"The window could not be opened: {noDisplay}.";
-            log.Error(why);
-            Abandon(starting);
-            throw new InvalidOperationException(why);
-        }
         // Started once the probe is done: the probe reads what libX11 says on standard error meanwhile.
         var soundDevice = Task.Run(() =>
         {
@@ -122,21 +127,33 @@ public sealed class DesktopGame : IDisposable
         });
         var stopSignals = Task.Run(ListenForStopSignals);
         var firstSize = options.WindowSize ?? (options.RememberWindow ? (kept.Window.Width, kept.Window.Height) : (options.Width, options.Height));
-        var ready = options.FirstTickWhileWindowOpens ? Task.Run(() => TickFirstFrame(starting, soundDevice, firstSize)) : starting;
+        var firstTick = options.FirstTickWhileWindowOpens
+            ? Task.Run(() =>
+            {
+                preparing.Join();
+                return building is { } started ? TickFirstFrame(started, soundDevice, firstSize) : throw new InvalidOperationException("The game did not get ready.");
+            })
+            : null;
 
         var smoothing = options.EdgeSmoothing ?? kept.EdgeSmoothing;
         var flags = WindowFlags.For(smoothing);
         Multisampled = flags.HasFlag(ConfigFlags.Msaa4xHint);
         window = new GameWindow(kept, log);
         var size = options.WindowSize ?? (options.RememberWindow ? null : (options.Width, options.Height));
-        if (!window.Open(options.Title, size, flags))
+        var opened = window.Open(options.Title, size, flags);
+        preparing.Join();
+        var starting = building;
+        var ready = firstTick ?? starting;
+        if (!opened || starting == null || ready == null)
         {
             log.Error("The window could not be opened.");
-            WaitQuietly(ready);
+            if (ready != null) WaitQuietly(ready);
             WaitQuietly(soundDevice);
             WaitQuietly(stopSignals);
             if (stopSignals.IsCompletedSuccessfully) foreach (var listening in stopSignals.Result) listening.Dispose();
-            Abandon(starting);
+            if (starting != null) Abandon(starting);
+            if (opened) Raylib.CloseWindow();
+            failed?.Throw();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         GraphicsRenderer = RendererProbe.CurrentRendererName();
@@ -180,7 +197,7 @@ public sealed class DesktopGame : IDisposable
     /// The log, the kept settings and the workers that make the game's content, its settings, the
     /// glyphs and the icon, each ready before the first frame needs it; the engine's builder is returned.
     /// </summary>
-    Task<Engine> GetReady(string dataDirectory)
+    Task<Engine> GetReady(string dataDirectory, ManualResetEventSlim windowCanOpen)
     {
         // The log and the saves make the folder when they first write; a folder that cannot be made
         // (a read-only disk) means a game that runs without saving, not one that fails to start.
@@ -189,6 +206,7 @@ public sealed class DesktopGame : IDisposable
         var kept = settings = DesktopSettings.Load(dataDirectory, log);
         if (options.Fullscreen is { } asked) kept.Fullscreen = asked;
         var sound = audio = new RaylibAudio(log);
+        windowCanOpen.Set();
         fonts = FontAtlas.Begin(log, options.Texts);
         var starting = Task.Run(() =>
         {
