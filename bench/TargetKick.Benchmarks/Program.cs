@@ -25,7 +25,8 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
     ("headless-scale", r => HeadlessScale.Run(r)),
     ("match-frame", r => MatchFrame.Run(r)),
     ("ads-frame", r => AdsFrame.Run(r)),
-    ("window-fps", r => WindowFps.Run(r)),
+    // A quicker look: `window-fps <seconds>` measures each phase for that long (30 s when run with the others).
+    ("window-fps", r => WindowFps.Run(r, which == "window-fps" && args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 30)),
     ("aim-accuracy", AimAccuracy.Run),
     ("service-load", ServiceLoad.Run),
 };
