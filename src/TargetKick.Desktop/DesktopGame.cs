@@ -98,7 +98,8 @@ public sealed class DesktopGame : IDisposable
             {
                 windowCanOpen.Set();
             }
-        }) { IsBackground = true, Name = "Game start" };
+        })
+        { IsBackground = true, Name = "Game start" };
         preparing.Start();
         var noDisplay = DisplayProbe.WhyNoDisplay(out var greeting);
         // Held until the window has its own connection, so the server does not reset in between.

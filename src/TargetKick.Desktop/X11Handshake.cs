@@ -57,7 +57,8 @@ internal static partial class X11Handshake
         {
             try { opened = XOpenDisplay(display); }
             catch (Exception e) { failed = e; }
-        }) { IsBackground = true, Name = "X11 greeting" };
+        })
+        { IsBackground = true, Name = "X11 greeting" };
         // Standard error is put back here, on the caller's thread, even when the server never answers.
         using (var capture = new StandardErrorCapture())
         {
