@@ -22,6 +22,9 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Longest frame the engine is given: after a stall the game slows down rather than jumps.</summary>
     public const double MaxFrameSeconds = 0.1;
 
+    /// <summary>Frames shown before the start-up's leftovers are handed back (a few milliseconds, in the splash).</summary>
+    const int StartUpReturnAfterFrames = 2;
+
     readonly DesktopOptions options;
     readonly Stopwatch frameClock = new();
     readonly Stopwatch pacing = Stopwatch.StartNew();
@@ -345,7 +348,8 @@ public sealed class DesktopGame : IDisposable
         var scene = game.Scenes.ActiveSceneName;
         if (!ReferenceEquals(scene, shownScene))
         {
-            // The first scene's leftovers are the start-up's: the first frame does not wait for them.
+            // The first scene's leftovers are the start-up's, handed back after the first frames are shown
+            // (below): the first frame does not wait for them.
             var first = shownScene == null;
             shownScene = scene;
             if (!first)
@@ -373,6 +377,13 @@ public sealed class DesktopGame : IDisposable
             game.Log.Info($"First frame shown {FirstFrameAfterStart.Value.TotalSeconds:0.00} s after start.");
             // The window system shows the icon in the task bar, not in the window: it need not hold up the first frame.
             WindowIcon.Apply(icon!.GetAwaiter().GetResult());
+        }
+        else if (FramesDrawn == StartUpReturnAfterFrames)
+        {
+            // What the start-up made and dropped (the music's mix buffers, the pictures' painting) is
+            // handed back once the first frames are up, rather than held through the splash.
+            var returning = MemoryReturn.AfterSceneChange();
+            game.Log.Info($"Memory the start-up left behind handed back in {returning.TotalMilliseconds:0} ms.");
         }
     }
 
