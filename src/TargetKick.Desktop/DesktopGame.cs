@@ -28,6 +28,7 @@ public sealed class DesktopGame : IDisposable
     readonly DesktopOptions options;
     readonly Stopwatch frameClock = new();
     readonly Stopwatch pacing = Stopwatch.StartNew();
+    readonly FramePacer beat;
     double frameStarted;
     string? shownScene;
     bool tickedBeforeWindow;
@@ -44,7 +45,11 @@ public sealed class DesktopGame : IDisposable
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitRequested;
 
-    public DesktopGame(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
+    public DesktopGame(DesktopOptions? options = null)
+    {
+        this.options = options ?? new DesktopOptions();
+        beat = new FramePacer(this.options.TargetFps, pacing);
+    }
 
     public Engine Engine => engine ?? throw new InvalidOperationException("The game is not open.");
     public Renderer Renderer => renderer ?? throw new InvalidOperationException("The game is not open.");
@@ -163,7 +168,8 @@ public sealed class DesktopGame : IDisposable
         GraphicsRenderer = RendererProbe.CurrentRendererName();
         kept.MarkRunning(smoothing);
         log.Info($"Drawing with {GraphicsRenderer ?? "an unnamed renderer"}, edge smoothing {smoothing}: {(Multisampled ? "4x multisampling" : "none")}.");
-        Raylib.SetTargetFPS(options.TargetFps);
+        // The frames keep their own beat (FramePacer): raylib's wait would let every long frame cost a slot.
+        Raylib.SetTargetFPS(0);
         // Escape is the game's back key, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -367,6 +373,8 @@ public sealed class DesktopGame : IDisposable
         frameClock.Restart();
         renderer!.Draw(game);
         LastDrawTime = frameClock.Elapsed;
+        // Swapping takes the window's events too: waiting before it keeps them as fresh as the frame.
+        beat.Wait();
         renderer.Present();
 
         FramesDrawn++;
@@ -390,12 +398,7 @@ public sealed class DesktopGame : IDisposable
     /// <summary>What the swap would have done for a frame not drawn: wait out the frame's time, then take the window's events.</summary>
     void HoldUntilNextFrame()
     {
-        if (options.TargetFps > 0)
-        {
-            var remaining = 1.0 / options.TargetFps - (pacing.Elapsed.TotalSeconds - frameStarted);
-            // Whole milliseconds, rounded up: cut short, the held frames would run faster than the drawn ones.
-            if (remaining > 0) Thread.Sleep((int)Math.Ceiling(remaining * 1000));
-        }
+        beat.Wait();
         Raylib.PollInputEvents();
     }
 
