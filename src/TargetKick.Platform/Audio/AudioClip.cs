@@ -6,38 +6,69 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly short[] pcm;
+    readonly Lazy<short[]> pcm;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44_100)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        pcm = new short[samples.Length];
+        pcm = new Lazy<short[]>(ToPcm(samples));
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made the first time anything reads it (its length included), or by
+    /// <see cref="RenderInBackground"/>: a long track nothing plays for a while costs nothing at start-up.
+    /// The rendering runs once; a reader that comes while it runs waits for it.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> render)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentNullException.ThrowIfNull(render);
+        Name = name;
+        pcm = new Lazy<short[]>(() => ToPcm(render() ?? throw new InvalidOperationException($"The clip {name} rendered no samples.")),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleRate = sampleRate;
+    }
+
+    static short[] ToPcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
             var s = samples[i];
             // NaN is silence; anything beyond full scale clips.
             pcm[i] = float.IsNaN(s) ? (short)0 : (short)Math.Clamp(MathF.Round(s * short.MaxValue), -short.MaxValue, short.MaxValue);
         }
-        SampleRate = sampleRate;
+        return pcm;
+    }
+
+    /// <summary>The samples are there (always so for a clip made from them).</summary>
+    public bool IsRendered => pcm.IsValueCreated;
+
+    /// <summary>Makes a clip's samples on the thread pool now, so that its first reader need not.</summary>
+    public void RenderInBackground()
+    {
+        if (!pcm.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static clip => _ = clip.pcm.Value, this, preferLocal: false);
     }
 
     public string Name { get; }
     public int SampleRate { get; }
-    public int SampleCount => pcm.Length;
-    public double Length => (double)pcm.Length / SampleRate;
+    public int SampleCount => pcm.Value.Length;
+    public double Length => (double)pcm.Value.Length / SampleRate;
 
     /// <summary>The samples as kept, full scale at ±32767.</summary>
-    public ReadOnlySpan<short> Pcm => pcm;
+    public ReadOnlySpan<short> Pcm => pcm.Value;
 
     /// <summary>The samples in the range -1..1, decoded into a new array on each read.</summary>
     public float[] Samples
     {
         get
         {
-            var samples = new float[pcm.Length];
-            for (var i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
+            var kept = pcm.Value;
+            var samples = new float[kept.Length];
+            for (var i = 0; i < kept.Length; i++) samples[i] = kept[i] / (float)short.MaxValue;
             return samples;
         }
     }

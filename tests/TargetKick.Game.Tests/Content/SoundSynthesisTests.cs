@@ -126,6 +126,14 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     }
 
     [Fact]
+    public void A_new_bank_holds_every_clip_made_but_the_match_theme_which_waits_for_its_first_reader()
+    {
+        var fresh = SoundBankFixture.Clips(SoundSynthesis.CreateAll());
+        Assert.Equal(["MatchTheme"], fresh.Where(pair => !pair.Value.IsRendered).Select(pair => pair.Key));
+        Assert.True(fresh["MatchTheme"].Pcm.SequenceEqual(sounds["MatchTheme"].Pcm));
+    }
+
+    [Fact]
     public void The_bank_lists_the_menu_track_then_the_match_track()
     {
         Assert.Equal(["MenuTheme", "MatchTheme"], sounds.Bank.MusicTracks.Select(track => track.Name));

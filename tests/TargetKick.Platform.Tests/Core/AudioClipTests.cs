@@ -31,4 +31,49 @@ public sealed class AudioClipTests
         var decoded = clip.Samples;
         Assert.All(original.Zip(decoded), pair => Assert.InRange(Math.Abs(pair.First - pair.Second), 0f, 0.5f / 32767 + 1e-7f));
     }
+
+    [Fact]
+    public void A_clip_made_when_first_read_renders_once_however_many_read_it_at_once_and_keeps_what_an_eager_clip_keeps()
+    {
+        var original = Enumerable.Range(0, 5_000).Select(i => 1.2f * MathF.Sin(i * 0.05f)).ToArray();
+        var renders = 0;
+        var clip = new AudioClip("late", 22_050, () =>
+        {
+            Interlocked.Increment(ref renders);
+            Thread.Sleep(20);
+            return original;
+        });
+        Assert.Equal(0, renders);
+        Assert.False(clip.IsRendered);
+        Assert.Equal(("late", 22_050), (clip.Name, clip.SampleRate));
+
+        var lengths = new int[8];
+        Parallel.For(0, lengths.Length, new ParallelOptions { MaxDegreeOfParallelism = lengths.Length }, i => lengths[i] = clip.SampleCount);
+
+        Assert.Equal(1, renders);
+        Assert.All(lengths, length => Assert.Equal(original.Length, length));
+        Assert.True(clip.Pcm.SequenceEqual(new AudioClip("eager", original, 22_050).Pcm));
+        Assert.Equal(original.Length / 22_050.0, clip.Length, 9);
+    }
+
+    [Fact]
+    public void A_clip_rendered_in_the_background_is_there_for_its_first_reader_without_a_second_rendering()
+    {
+        var renders = 0;
+        using var rendered = new ManualResetEventSlim();
+        var clip = new AudioClip("soon", 8000, () =>
+        {
+            Interlocked.Increment(ref renders);
+            rendered.Set();
+            return [0.5f, -0.5f];
+        });
+
+        clip.RenderInBackground();
+        Assert.True(rendered.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the background rendering never ran");
+        clip.RenderInBackground();
+
+        Assert.Equal([16384, -16384], clip.Pcm.ToArray().Select(s => (int)s));
+        Assert.True(clip.IsRendered);
+        Assert.Equal(1, renders);
+    }
 }

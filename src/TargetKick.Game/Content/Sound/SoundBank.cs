@@ -2,7 +2,7 @@ using TargetKick.Platform;
 
 namespace TargetKick.Game.Content;
 
-/// <summary>Every clip the game plays, built once at start-up by <see cref="SoundSynthesis.CreateAll"/>.</summary>
+/// <summary>Every clip the game plays, built once by <see cref="SoundSynthesis.CreateAll"/> (the match's theme when first read).</summary>
 public sealed record SoundBank(
     AudioClip ButtonSound,
     AudioClip KickSound,

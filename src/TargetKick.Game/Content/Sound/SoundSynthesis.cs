@@ -10,11 +10,10 @@ namespace TargetKick.Game.Content;
 /// </summary>
 public static class SoundSynthesis
 {
-    /// <summary>Builds every clip; the two music tracks, by far the bulk of the work, on their own threads.</summary>
+    /// <summary>Builds every clip; the menu's track, by far the bulk of the work, on a thread of its own, the match's when first read.</summary>
     public static SoundBank CreateAll()
     {
         var menu = Task.Run(MenuTheme);
-        var match = Task.Run(MatchTheme);
         var button = ButtonSound();
         var kick = KickSound();
         var objectBreak = ObjectBreakSound();
@@ -25,12 +24,13 @@ public static class SoundSynthesis
         var whistle = WhistleSound();
         var coinPurchase = CoinPurchaseSound();
         return new SoundBank(button, kick, objectBreak, hurdle, coinAdd, win, lose, whistle, coinPurchase,
-            menu.GetAwaiter().GetResult(), match.GetAwaiter().GetResult());
+            menu.GetAwaiter().GetResult(), MatchTheme());
     }
 
     public static AudioClip MenuTheme() => new("MenuTheme", MenuThemeScore.Render(), SampleRate);
 
-    public static AudioClip MatchTheme() => new("MatchTheme", MatchThemeScore.Render(), SampleRate);
+    /// <summary>Made when first read: nothing plays it before a match, and the start-up has better uses for a core.</summary>
+    public static AudioClip MatchTheme() => new("MatchTheme", SampleRate, MatchThemeScore.Render);
 
     /// <summary>A soft pop: a sine that drops quickly in pitch, with a faint tick on top.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
