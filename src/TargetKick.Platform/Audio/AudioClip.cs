@@ -18,8 +18,8 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip whose samples are made the first time anything reads it (its length included), or by
-    /// <see cref="RenderInBackground"/>: a long track nothing plays for a while costs nothing at start-up.
+    /// A clip whose samples are made the first time anything reads it (its length included): a clip
+    /// nothing plays for a while costs nothing at start-up.
     /// The rendering runs once; a reader that comes while it runs waits for it.
     /// </summary>
     public AudioClip(string name, int sampleRate, Func<float[]> render)
@@ -46,12 +46,6 @@ public sealed class AudioClip
 
     /// <summary>The samples are there (always so for a clip made from them).</summary>
     public bool IsRendered => pcm.IsValueCreated;
-
-    /// <summary>Makes a clip's samples on the thread pool now, so that its first reader need not.</summary>
-    public void RenderInBackground()
-    {
-        if (!pcm.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static clip => _ = clip.pcm.Value, this, preferLocal: false);
-    }
 
     public string Name { get; }
     public int SampleRate { get; }

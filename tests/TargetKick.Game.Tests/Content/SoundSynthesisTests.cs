@@ -126,11 +126,17 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     }
 
     [Fact]
-    public void A_new_bank_holds_every_clip_made_but_the_match_theme_which_waits_for_its_first_reader()
+    public void A_new_bank_holds_only_the_menu_theme_made_and_makes_the_rest_in_the_background_as_a_reader_would()
     {
-        var fresh = SoundBankFixture.Clips(SoundSynthesis.CreateAll());
-        Assert.Equal(["MatchTheme"], fresh.Where(pair => !pair.Value.IsRendered).Select(pair => pair.Key));
-        Assert.True(fresh["MatchTheme"].Pcm.SequenceEqual(sounds["MatchTheme"].Pcm));
+        var bank = SoundSynthesis.CreateAll();
+        var fresh = SoundBankFixture.Clips(bank);
+        Assert.Equal(["MenuTheme"], fresh.Where(pair => pair.Value.IsRendered).Select(pair => pair.Key));
+
+        bank.RenderInBackground();
+        Assert.True(SpinWait.SpinUntil(() => fresh.Values.All(clip => clip.IsRendered), TimeSpan.FromSeconds(60)),
+            $"never made in the background: {string.Join(", ", fresh.Where(pair => !pair.Value.IsRendered).Select(pair => pair.Key))}");
+        foreach (var (name, clip) in fresh)
+            Assert.True(clip.Pcm.SequenceEqual(sounds[name].Pcm), $"{name} made in the background differs from the one made on reading");
     }
 
     [Fact]

@@ -55,25 +55,4 @@ public sealed class AudioClipTests
         Assert.True(clip.Pcm.SequenceEqual(new AudioClip("eager", original, 22_050).Pcm));
         Assert.Equal(original.Length / 22_050.0, clip.Length, 9);
     }
-
-    [Fact]
-    public void A_clip_rendered_in_the_background_is_there_for_its_first_reader_without_a_second_rendering()
-    {
-        var renders = 0;
-        using var rendered = new ManualResetEventSlim();
-        var clip = new AudioClip("soon", 8000, () =>
-        {
-            Interlocked.Increment(ref renders);
-            rendered.Set();
-            return [0.5f, -0.5f];
-        });
-
-        clip.RenderInBackground();
-        Assert.True(rendered.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the background rendering never ran");
-        clip.RenderInBackground();
-
-        Assert.Equal([16384, -16384], clip.Pcm.ToArray().Select(s => (int)s));
-        Assert.True(clip.IsRendered);
-        Assert.Equal(1, renders);
-    }
 }

@@ -38,11 +38,11 @@ internal static class ClipMastering
     }
 
     /// <summary>Fades the edges first, then levels, so the fades never push the peak.</summary>
-    public static AudioClip Finish(string name, float[] samples, double fadeInSeconds, double fadeOutSeconds, float peak = 0.8f)
+    public static float[] Finish(float[] samples, double fadeInSeconds, double fadeOutSeconds, float peak = 0.8f)
     {
         FadeEdges(samples, fadeInSeconds, fadeOutSeconds);
         NormalizePeak(samples, peak);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     static float RaisedCosine(double progress) => (float)(0.5 - 0.5 * Math.Cos(Math.PI * progress));

@@ -5,36 +5,39 @@ using static TargetKick.Game.Content.ClipMastering;
 namespace TargetKick.Game.Content;
 
 /// <summary>
-/// Every sound of the game, built at start-up from oscillators and seeded noise: the game ships no
+/// Every sound of the game, built from oscillators and seeded noise: the game ships no
 /// audio files. Each effect is levelled to the same peak and faded at both ends so it never clicks.
 /// </summary>
 public static class SoundSynthesis
 {
-    /// <summary>Builds every clip; the menu's track, by far the bulk of the work, on a thread of its own, the match's when first read.</summary>
-    public static SoundBank CreateAll()
-    {
-        var menu = Task.Run(MenuTheme);
-        var button = ButtonSound();
-        var kick = KickSound();
-        var objectBreak = ObjectBreakSound();
-        var hurdle = CollideWithHurdleSound();
-        var coinAdd = CoinAddSound();
-        var win = YouWinSound();
-        var lose = YouLoseSound();
-        var whistle = WhistleSound();
-        var coinPurchase = CoinPurchaseSound();
-        return new SoundBank(button, kick, objectBreak, hurdle, coinAdd, win, lose, whistle, coinPurchase,
-            menu.GetAwaiter().GetResult(), MatchTheme());
-    }
+    /// <summary>
+    /// Builds every clip. Only the menu's theme is made now: the splash plays it from its first frame.
+    /// The effects and the match's theme are made when first read, or by <see cref="SoundBank.RenderInBackground"/>,
+    /// so that the start-up's cores go to what the first frame shows.
+    /// </summary>
+    public static SoundBank CreateAll() => new(
+        Later("ButtonSound", ButtonSound),
+        Later("KickSound", KickSound),
+        Later("ObjectBreakSound", ObjectBreakSound),
+        Later("CollideWithHurdleSound", CollideWithHurdleSound),
+        Later("CoinAddSound", CoinAddSound),
+        Later("YouWinSound", YouWinSound),
+        Later("YouLoseSound", YouLoseSound),
+        Later("WhistleSound", WhistleSound),
+        Later("CoinPurchaseSound", CoinPurchaseSound),
+        MenuTheme(),
+        MatchTheme());
+
+    static AudioClip Later(string name, Func<float[]> render) => new(name, SampleRate, render);
 
     public static AudioClip MenuTheme() => new("MenuTheme", MenuThemeScore.Render(), SampleRate);
 
-    /// <summary>Made when first read: nothing plays it before a match, and the start-up has better uses for a core.</summary>
-    public static AudioClip MatchTheme() => new("MatchTheme", SampleRate, MatchThemeScore.Render);
+    /// <summary>Made when first read: nothing plays it before a match.</summary>
+    public static AudioClip MatchTheme() => Later("MatchTheme", MatchThemeScore.Render);
 
     /// <summary>A soft pop: a sine that drops quickly in pitch, with a faint tick on top.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip ButtonSound()
+    static float[] ButtonSound()
     {
         var samples = new float[Samples(0.075)];
         var noise = new SynthNoise(11);
@@ -48,12 +51,12 @@ public static class SoundSynthesis
             var click = tick.BandPass(noise.Next()) * (float)Math.Exp(-t / 0.0022);
             samples[i] = body + 0.35f * click;
         }
-        return Finish("ButtonSound", samples, 0.0015, 0.02);
+        return Finish(samples, 0.0015, 0.02);
     }
 
     /// <summary>Boot on ball: a low pitch-dropping thump under a short slap of leather.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip KickSound()
+    static float[] KickSound()
     {
         var samples = new float[Samples(0.2)];
         var noise = new SynthNoise(23);
@@ -70,12 +73,12 @@ public static class SoundSynthesis
                 + 0.6f * leather.BandPass(n) * (float)Math.Exp(-t / 0.02);
             samples[i] = thump + 0.55f * burst;
         }
-        return Finish("KickSound", samples, 0.001, 0.03);
+        return Finish(samples, 0.001, 0.03);
     }
 
     /// <summary>A target shattering: a crunch, a run of filtered noise bursts and a few bright shards.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip ObjectBreakSound()
+    static float[] ObjectBreakSound()
     {
         var samples = new float[Samples(0.68)];
         var noise = new SynthNoise(37);
@@ -110,11 +113,11 @@ public static class SoundSynthesis
             var gain = 0.42f - 0.05f * s;
             AddRing(samples, shardTimes[s], frequency, [1.0, 1.52, 2.41], [1.0, 0.45, 0.25], 0.045 + 0.03 * pick.NextUnit(), gain);
         }
-        return Finish("ObjectBreakSound", samples, 0.001, 0.06);
+        return Finish(samples, 0.001, 0.06);
     }
 
     /// <summary>The ball knocking a hurdle: a few damped wooden modes behind a dull strike.</summary>
-    public static AudioClip CollideWithHurdleSound()
+    static float[] CollideWithHurdleSound()
     {
         var samples = new float[Samples(0.2)];
         var noise = new SynthNoise(53);
@@ -126,12 +129,12 @@ public static class SoundSynthesis
         AddRing(samples, 0, 170, [1.0, 2.46, 4.57, 7.44], [1.0, 0.5, 0.3, 0.15], 0.05, 1f);
         var dull = new OnePoleLowPass(2600, SampleRate);
         for (var i = 0; i < samples.Length; i++) samples[i] = dull.Process(samples[i]);
-        return Finish("CollideWithHurdleSound", samples, 0.001, 0.03);
+        return Finish(samples, 0.001, 0.03);
     }
 
     /// <summary>The pickup ding: a short B then a ringing E, square-ish so it sparkles.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip CoinAddSound()
+    static float[] CoinAddSound()
     {
         var samples = new float[Samples(0.3)];
         var split = Samples(0.075);
@@ -147,11 +150,11 @@ public static class SoundSynthesis
             samples[i] = envelope * join * SquareIsh(phase);
             phase += (second ? 1318.5 : 987.8) / SampleRate;
         }
-        return Finish("CoinAddSound", samples, 0.002, 0.03);
+        return Finish(samples, 0.002, 0.03);
     }
 
     /// <summary>A rising C-major arpeggio into a held chord, the top note singing with vibrato.</summary>
-    public static AudioClip YouWinSound()
+    static float[] YouWinSound()
     {
         var samples = new float[Samples(1.8)];
         AddBrass(samples, 0.00, 0.13, 72, 0.8f, 0, 0.04);
@@ -162,23 +165,23 @@ public static class SoundSynthesis
         AddBrass(samples, 0.36, 1.38, 76, 0.32f, 0, 0.5);
         AddBrass(samples, 0.36, 1.38, 79, 0.32f, 0, 0.5);
         AddBrass(samples, 0.36, 1.38, 72, 0.30f, 0, 0.5);
-        return Finish("YouWinSound", samples, 0.002, 0.12);
+        return Finish(samples, 0.002, 0.12);
     }
 
     /// <summary>The sad trombone: three falling "wah"s and a long last one that wobbles and sags.</summary>
-    public static AudioClip YouLoseSound()
+    static float[] YouLoseSound()
     {
         var samples = new float[Samples(1.85)];
         AddWah(samples, 0.00, 0.34, 67, false);
         AddWah(samples, 0.38, 0.34, 66, false);
         AddWah(samples, 0.76, 0.34, 65, false);
         AddWah(samples, 1.14, 0.68, 64, true);
-        return Finish("YouLoseSound", samples, 0.002, 0.08);
+        return Finish(samples, 0.002, 0.08);
     }
 
     /// <summary>A pea whistle: a tone near 3 kHz warbled by the rattling pea, with breath around it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip WhistleSound()
+    static float[] WhistleSound()
     {
         const double duration = 0.8;
         var samples = new float[Samples(duration)];
@@ -199,11 +202,11 @@ public static class SoundSynthesis
             samples[i] = (float)blow * (tone + hiss);
             phase += frequency / SampleRate;
         }
-        return Finish("WhistleSound", samples, 0.002, 0.02);
+        return Finish(samples, 0.002, 0.02);
     }
 
     /// <summary>A till: the drawer's clunk, its bell, then a shower of coins landing one after another.</summary>
-    public static AudioClip CoinPurchaseSound()
+    static float[] CoinPurchaseSound()
     {
         var samples = new float[Samples(0.9)];
         var noise = new SynthNoise(79);
@@ -221,7 +224,7 @@ public static class SoundSynthesis
             var gain = (float)(0.62 - 0.03 * c + 0.08 * pick.NextUnit());
             AddRing(samples, start, frequency, [1.0, 2.4, 3.9], [1.0, 0.35, 0.2], 0.07 + 0.05 * pick.NextUnit(), gain);
         }
-        return Finish("CoinPurchaseSound", samples, 0.001, 0.08);
+        return Finish(samples, 0.001, 0.08);
     }
 
     static float SquareIsh(double phase) =>

@@ -22,8 +22,8 @@ public static class MenuScene
         // The start-up object comes first so that its first-run defaults are in place when the menu starts.
         PersistentObjects.PlaceStartUpObject(engine);
         PersistentObjects.PlaceAudio(engine);
-        // The match's theme was left out of the start-up; it is made beside the menu, before a match plays it.
-        engine.Service<SoundBank>().MatchTheme.RenderInBackground();
+        // The clips left out of the start-up are made beside the menu, before anything plays them.
+        engine.Service<SoundBank>().RenderInBackground();
         PersistentObjects.PlacePopUps(engine);
 
         var manager = new GameObject(engine, "ScriptManager").AddComponent<MainMenuManager>();
