@@ -58,7 +58,7 @@ internal sealed partial class PhysicsBody
                 if (Jitter.MotionType == MotionType.Kinematic) return !IsTurningOrMoving || !Near(Reach(dt), near, movingOnly: true);
                 // Partly frozen motion is the library's to keep.
                 if (Jitter.AllowedMotion != MotionAxes.All) return false;
-                if (Jitter.Contacts.Count > 0) return IsResting;
+                if (Jitter.Contacts.Count > 0) return IsResting || CanRoll(dt, near);
                 return ClearAround(dt, near);
         }
     }
@@ -80,6 +80,11 @@ internal sealed partial class PhysicsBody
                 if (Jitter.MotionType == MotionType.Kinematic)
                 {
                     if (IsTurningOrMoving) Jitter.Orientation = Turned(Jitter.Orientation, Jitter.AngularVelocity, dt);
+                    return;
+                }
+                if (rollingOn != null)
+                {
+                    Roll(dt);
                     return;
                 }
                 if (Jitter.Contacts.Count > 0)
@@ -109,6 +114,7 @@ internal sealed partial class PhysicsBody
     public void Survey(float dt, List<IDynamicTreeProxy> near)
     {
         surveyed = Surroundings.Unknown;
+        rollingOn = null;
         if (Kind != BodyKind.Dynamic || Jitter.MotionType != MotionType.Dynamic) return;
         var reach = Reach(dt);
         // A slow body needs no sweep whatever is near; whether anything is, only a step that might be
@@ -169,9 +175,10 @@ internal sealed partial class PhysicsBody
 
     /// <summary>
     /// True when another body's shape lies within twice <paramref name="reach"/> and a margin of one of
-    /// this body's shapes; with <paramref name="movingOnly"/> only bodies that the library moves count.
+    /// this body's shapes; with <paramref name="movingOnly"/> only bodies that the library moves count,
+    /// and <paramref name="ignore"/> (what the body is known to touch) never does.
     /// </summary>
-    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly)
+    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly, RigidBody? ignore = null)
     {
         var grow = new JVector(2 * reach + NearMargin);
         var orientation = Jitter.Orientation;
@@ -185,7 +192,7 @@ internal sealed partial class PhysicsBody
             Jitter.World.DynamicTree.Query(near, around);
             foreach (var proxy in near)
             {
-                if (proxy is not RigidBodyShape other || other.RigidBody == Jitter) continue;
+                if (proxy is not RigidBodyShape other || other.RigidBody == Jitter || other.RigidBody == ignore) continue;
                 if (movingOnly && other.RigidBody.MotionType != MotionType.Dynamic) continue;
                 if (!JBoundingBox.Disjoint(around, other.WorldBoundingBox)) return true;
             }

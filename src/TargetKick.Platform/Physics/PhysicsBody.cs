@@ -277,6 +277,7 @@ internal sealed partial class PhysicsBody
                 break;
             default:
                 FollowTransform(); // code that moves the transform teleports the body
+                lastStepRise = syncedPosition.Y - previousPosition.Y;
                 previousPosition = syncedPosition;
                 previousRotation = syncedRotation;
                 ApplyPushes(dt, gravity);

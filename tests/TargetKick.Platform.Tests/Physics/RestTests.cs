@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TargetKick.Platform.Tests.Physics;
 
 /// <summary>
-/// A body that lies still, or flies with nothing near, is stepped without the physics library; these
+/// A body that lies still, rolls on flat ground or flies with nothing near, is stepped without the physics library; these
 /// check that such a body still does what the library would make it do, and wakes for whatever
 /// reaches it.
 /// </summary>
@@ -102,5 +102,44 @@ public sealed class RestTests
         var turn = ball.Transform.Rotation * Quaternion.Conjugate(start);
         var expected = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length() * 0.8f);
         Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.9999f, $"turned {turn}, expected {expected}");
+    }
+    /// <summary>A ball set rolling (or sliding) along a floor, with a twin rolling beside it close enough to keep the library stepping, or not.</summary>
+    static (Vector3 Position, Vector3 Velocity, Vector3 Spin, long SatOut) Rolled(float spinShare, float angularDrag, bool twin)
+    {
+        using var game = PhysicsKit.Start(e =>
+        {
+            PhysicsKit.Floor(e);
+            PhysicsKit.Ball(e, "Ball", new Vector3(0, 0.2f, 0), radius: 0.2f).Body().AngularDrag = angularDrag;
+            // Its box comes within reach of the ball's, but the two never touch.
+            if (twin) PhysicsKit.Ball(e, "Twin", new Vector3(0, 0.2f, 0.45f), radius: 0.2f).Body().AngularDrag = angularDrag;
+        });
+        game.RunFor(1);
+        foreach (var name in new[] { "Ball", "Twin" })
+        {
+            var body = game.Find(name)?.Body();
+            if (body == null) continue;
+            body.Velocity = new Vector3(2, 0, 0);
+            body.AngularVelocity = new Vector3(0, 0, -10 * spinShare);
+        }
+        var satOut = game.Engine.Physics.StepsSatOut;
+        game.RunFor(1.5);
+        var ball = game.Find("Ball")!.Body();
+        return (ball.Position, ball.Velocity, ball.AngularVelocity, game.Engine.Physics.StepsSatOut - satOut);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0f, 0.05f)]
+    [InlineData(0.5f, 2f)]
+    public void A_ball_rolling_on_the_floor_goes_where_the_library_takes_it(float spinShare, float angularDrag)
+    {
+        var alone = Rolled(spinShare, angularDrag, twin: false);
+        var beside = Rolled(spinShare, angularDrag, twin: true);
+        Assert.True(beside.SatOut == 0, $"the twin let {beside.SatOut} steps be sat out");
+        Assert.True(alone.SatOut > 50, $"only {alone.SatOut} of 75 steps were sat out");
+        Assert.True(Vector3.Distance(alone.Position, beside.Position) < 0.005f, $"alone at {alone.Position}, beside its twin at {beside.Position}");
+        Assert.True(Vector3.Distance(alone.Velocity, beside.Velocity) < 0.005f, $"alone at {alone.Velocity}, beside its twin at {beside.Velocity}");
+        Assert.True(Vector3.Distance(alone.Spin, beside.Spin) < 0.05f, $"alone spinning {alone.Spin}, beside its twin {beside.Spin}");
     }
 }
