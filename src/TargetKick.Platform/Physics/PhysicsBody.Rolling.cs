@@ -69,9 +69,9 @@ internal sealed partial class PhysicsBody
             velocity -= along * (impulse * inverseMass);
             spin -= JVector.Transform(lever * impulse, inverseInertia);
         }
-        if (Near(Reach(dt), near, movingOnly: false, ignore: ground)) return false;
         rolledVelocity = velocity;
         rolledSpin = spin;
+        if (Near(Reach(dt), near, movingOnly: false, ignore: ground, rolling: true)) return false;
         rollingOn = ground;
         return true;
     }
@@ -83,6 +83,21 @@ internal sealed partial class PhysicsBody
         if ((Vector3)Jitter.AngularVelocity != rolledSpin) Jitter.AngularVelocity = rolledSpin;
         Jitter.Position = (Vector3)Jitter.Position + rolledVelocity * dt;
         Jitter.Orientation = Turned(Jitter.Orientation, rolledSpin, dt);
+    }
+
+    /// <summary>
+    /// A static box (a wall beside the grass) that the rolling ball neither touches nor moves nearer to in
+    /// this step: the distance from a box to a ball's centre moving in a straight line never falls once
+    /// it has started to grow, so nothing of the box can reach the ball in the step.
+    /// </summary>
+    bool RollsClearOf(RigidBody other)
+    {
+        if (other.MotionType != MotionType.Static || other.Shapes.Count != 1 || !IsUnturnedBox(other)) return false;
+        var box = other.Shapes[0].WorldBoundingBox;
+        Vector3 centre = Jitter.Position;
+        var away = centre - Vector3.Clamp(centre, box.Min, box.Max);
+        var radius = ((SphereShape)attached[0]).Radius;
+        return away.LengthSquared() > radius * radius && Vector3.Dot(away, rolledVelocity) >= 0;
     }
 
     /// <summary>A box set straight in an unturned body: the top of its world box is its top face.</summary>

@@ -176,9 +176,10 @@ internal sealed partial class PhysicsBody
     /// <summary>
     /// True when another body's shape lies within twice <paramref name="reach"/> and a margin of one of
     /// this body's shapes; with <paramref name="movingOnly"/> only bodies that the library moves count,
-    /// and <paramref name="ignore"/> (what the body is known to touch) never does.
+    /// and <paramref name="ignore"/> (what the body is known to touch) never does; with <paramref name="rolling"/>
+    /// neither does a box the rolling ball keeps clear of (see <see cref="RollsClearOf"/>).
     /// </summary>
-    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly, RigidBody? ignore = null)
+    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly, RigidBody? ignore = null, bool rolling = false)
     {
         var grow = new JVector(2 * reach + NearMargin);
         var orientation = Jitter.Orientation;
@@ -194,7 +195,7 @@ internal sealed partial class PhysicsBody
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == Jitter || other.RigidBody == ignore) continue;
                 if (movingOnly && other.RigidBody.MotionType != MotionType.Dynamic) continue;
-                if (!JBoundingBox.Disjoint(around, other.WorldBoundingBox)) return true;
+                if (!JBoundingBox.Disjoint(around, other.WorldBoundingBox) && !(rolling && RollsClearOf(other.RigidBody))) return true;
             }
         }
         return false;

@@ -103,8 +103,11 @@ public sealed class RestTests
         var expected = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length() * 0.8f);
         Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.9999f, $"turned {turn}, expected {expected}");
     }
-    /// <summary>A ball set rolling (or sliding) along a floor, with a twin rolling beside it close enough to keep the library stepping, or not.</summary>
-    static (Vector3 Position, Vector3 Velocity, Vector3 Spin, long SatOut) Rolled(float spinShare, float angularDrag, bool twin)
+    /// <summary>
+    /// A ball set rolling (or sliding) along a floor, with a twin rolling beside it close enough to keep
+    /// the library stepping, or not; with a <paramref name="wallGap"/> a wall runs along its other side that far off.
+    /// </summary>
+    static (Vector3 Position, Vector3 Velocity, Vector3 Spin, long SatOut) Rolled(float spinShare, float angularDrag, float wallGap, bool twin)
     {
         using var game = PhysicsKit.Start(e =>
         {
@@ -112,6 +115,7 @@ public sealed class RestTests
             PhysicsKit.Ball(e, "Ball", new Vector3(0, 0.2f, 0), radius: 0.2f).Body().AngularDrag = angularDrag;
             // Its box comes within reach of the ball's, but the two never touch.
             if (twin) PhysicsKit.Ball(e, "Twin", new Vector3(0, 0.2f, 0.45f), radius: 0.2f).Body().AngularDrag = angularDrag;
+            if (wallGap > 0) PhysicsKit.Box(e, "Wall", new Vector3(0, 1, -0.2f - wallGap - 0.5f), new Vector3(100, 2, 1));
         });
         game.RunFor(1);
         foreach (var name in new[] { "Ball", "Twin" })
@@ -128,14 +132,15 @@ public sealed class RestTests
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(1f, 0.5f)]
-    [InlineData(0f, 0.05f)]
-    [InlineData(0.5f, 2f)]
-    public void A_ball_rolling_on_the_floor_goes_where_the_library_takes_it(float spinShare, float angularDrag)
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 0.5f, 0f)]
+    [InlineData(0f, 0.05f, 0f)]
+    [InlineData(0.5f, 2f, 0f)]
+    [InlineData(1f, 0.05f, 0.01f)]
+    public void A_ball_rolling_on_the_floor_goes_where_the_library_takes_it(float spinShare, float angularDrag, float wallGap)
     {
-        var alone = Rolled(spinShare, angularDrag, twin: false);
-        var beside = Rolled(spinShare, angularDrag, twin: true);
+        var alone = Rolled(spinShare, angularDrag, wallGap, twin: false);
+        var beside = Rolled(spinShare, angularDrag, wallGap, twin: true);
         Assert.True(beside.SatOut == 0, $"the twin let {beside.SatOut} steps be sat out");
         Assert.True(alone.SatOut > 50, $"only {alone.SatOut} of 75 steps were sat out");
         Assert.True(Vector3.Distance(alone.Position, beside.Position) < 0.005f, $"alone at {alone.Position}, beside its twin at {beside.Position}");
