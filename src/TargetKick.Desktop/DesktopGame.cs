@@ -373,9 +373,7 @@ public sealed class DesktopGame : IDisposable
         frameClock.Restart();
         renderer!.Draw(game);
         LastDrawTime = frameClock.Elapsed;
-        // Swapping takes the window's events too: waiting before it keeps them as fresh as the frame.
-        beat.Wait();
-        renderer.Present();
+        Show();
 
         FramesDrawn++;
         if (FramesDrawn == 1)
@@ -400,6 +398,14 @@ public sealed class DesktopGame : IDisposable
     {
         beat.Wait();
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Shows the frame drawn on the window's beat (a benchmark drawing frames step by step shows them so too).</summary>
+    internal void Show()
+    {
+        // Swapping takes the window's events too: waiting before it keeps them as fresh as the frame.
+        beat.Wait();
+        renderer!.Present();
     }
 
     /// <summary>Saves the game, ends the engine, and closes sound and window.</summary>

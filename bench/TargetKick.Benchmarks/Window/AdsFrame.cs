@@ -115,7 +115,7 @@ static class AdsFrame
             var ticked = ThreadCpu.NowMilliseconds();
             game.Renderer.Draw(engine);
             var drawn = ThreadCpu.NowMilliseconds();
-            game.Renderer.Present();
+            game.Show();
             tick[i] = ticked - start;
             draw[i] = drawn - ticked;
             covered[i] = engine.IsCoveredByAd;

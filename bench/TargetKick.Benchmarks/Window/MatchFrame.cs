@@ -153,10 +153,12 @@ static class MatchFrame
         readonly TextureCache textures = new();
         readonly Raylib_cs.Material material;
         readonly Stopwatch clock = new();
+        readonly DesktopGame game;
         bool disposed;
 
         public BareLoop(DesktopGame game)
         {
+            this.game = game;
             meshes = new MeshCache(game.Engine.Log);
             material = Raylib.LoadMaterialDefault();
             Recorded = new FrameRecorder(meshes, textures, game.Fonts).Record(game.Engine);
@@ -174,7 +176,8 @@ static class MatchFrame
             Recorded.Replay(material);
             var cpu = ThreadCpu.NowMilliseconds() - start;
             var wall = clock.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
+            // Shown on the game's beat, as the game's own frames are.
+            game.Show();
             return (cpu, wall);
         }
 

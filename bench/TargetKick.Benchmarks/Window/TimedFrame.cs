@@ -23,7 +23,7 @@ static class TimedFrame
         var ticked = ThreadCpu.NowMilliseconds();
         game.Renderer.Draw(engine);
         var drawn = ThreadCpu.NowMilliseconds();
-        game.Renderer.Present();
+        game.Show();
         return (ticked - start, drawn - ticked);
     }
 }
