@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TargetKick.Desktop;
 using TargetKick.Game.State;
 using TargetKick.Platform;
+using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Benchmarks.Window;
 
@@ -33,6 +34,26 @@ static class MenuWalk
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !game.ShouldClose) game.Frame();
+    }
+
+    /// <summary>
+    /// One frame, in which a full-window ad over the game is closed as a player closes it: a press on its
+    /// close (a video's skip, the app-open ad's continue) once that shows. Game time stands still under it.
+    /// </summary>
+    public static void FrameClosingAds(DesktopGame game)
+    {
+        var engine = game.Engine;
+        if (engine.IsCoveredByAd)
+        {
+            foreach (var control in new[] { AdControl.Close, AdControl.Skip, AdControl.Continue })
+            {
+                if (engine.AdOverlay.PlaceOf(control) is not { } place) continue;
+                game.Frame(new InputFrame { PointerPosition = place.Center, PointerHeld = true });
+                game.Frame(InputFrame.Idle(place.Center));
+                return;
+            }
+        }
+        game.Frame();
     }
 
     /// <summary>Runs the click handlers of the named button, if it is showing; false when it is not.</summary>

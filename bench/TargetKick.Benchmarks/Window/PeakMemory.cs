@@ -118,7 +118,8 @@ static class PeakMemory
         while (!(game.Engine.Scenes.ActiveSceneName == scene && !game.Engine.Fader.IsActive))
         {
             if (game.Engine.Clock.Time > end) throw new TimeoutException($"'{scene}' did not open (still in '{game.Engine.Scenes.ActiveSceneName}').");
-            game.Frame();
+            // The break before a match may show an interstitial, under which game time stands still.
+            MenuWalk.FrameClosingAds(game);
         }
     }
 
