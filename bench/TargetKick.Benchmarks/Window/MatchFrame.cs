@@ -117,7 +117,8 @@ static class MatchFrame
         while (manager is not { GameStarted: true })
         {
             if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The match did not start within 30 s.");
-            game.Frame();
+            // The way in may pass a break with an interstitial, under which the countdown stands still.
+            MenuWalk.FrameClosingAds(game);
             if (game.Engine.Scenes.ActiveSceneName == SceneNames.Game) manager = game.Engine.Find("Manager")?.GetComponent<GameManager>();
         }
         // Let the first-use costs (JIT, uploads of meshes and textures) settle.
