@@ -71,7 +71,7 @@ internal sealed partial class PhysicsBody
         }
         rolledVelocity = velocity;
         rolledSpin = spin;
-        if (Near(Reach(dt), near, movingOnly: false, ignore: ground, rolling: true)) return false;
+        if (Near(Reach(dt), dt, near, movingOnly: false, ignore: ground, rolling: true)) return false;
         rollingOn = ground;
         return true;
     }

@@ -51,11 +51,11 @@ internal sealed partial class PhysicsBody
         {
             case BodyKind.Static:
                 // A static object moved by code must not land on a body unseen.
-                return !disturbed || !Near(0, near, movingOnly: true);
+                return !disturbed || !Near(0, dt, near, movingOnly: true);
             case BodyKind.Kinematic:
-                return (!disturbed && !IsTurningOrMoving) || !Near(Reach(dt), near, movingOnly: true);
+                return (!disturbed && !IsTurningOrMoving) || !Near(Reach(dt), dt, near, movingOnly: true);
             default:
-                if (Jitter.MotionType == MotionType.Kinematic) return !IsTurningOrMoving || !Near(Reach(dt), near, movingOnly: true);
+                if (Jitter.MotionType == MotionType.Kinematic) return !IsTurningOrMoving || !Near(Reach(dt), dt, near, movingOnly: true);
                 // Partly frozen motion is the library's to keep.
                 if (Jitter.AllowedMotion != MotionAxes.All) return false;
                 if (Jitter.Contacts.Count > 0) return IsResting || CanRoll(dt, near);
@@ -127,7 +127,7 @@ internal sealed partial class PhysicsBody
     bool ClearAround(float dt, List<IDynamicTreeProxy> near)
     {
         if (surveyed == Surroundings.Unknown)
-            surveyed = Jitter.Contacts.Count == 0 && !Near(Reach(dt), near, movingOnly: false) ? Surroundings.Clear : Surroundings.Near;
+            surveyed = Jitter.Contacts.Count == 0 && !Near(Reach(dt), dt, near, movingOnly: false) ? Surroundings.Clear : Surroundings.Near;
         return surveyed == Surroundings.Clear;
     }
 
@@ -175,11 +175,12 @@ internal sealed partial class PhysicsBody
 
     /// <summary>
     /// True when another body's shape lies within twice <paramref name="reach"/> and a margin of one of
-    /// this body's shapes; with <paramref name="movingOnly"/> only bodies that the library moves count,
-    /// and <paramref name="ignore"/> (what the body is known to touch) never does; with <paramref name="rolling"/>
-    /// neither does a box the rolling ball keeps clear of (see <see cref="RollsClearOf"/>).
+    /// this body's shapes, unless a ball keeps clear of it (see <see cref="KeepsClear"/>); with
+    /// <paramref name="movingOnly"/> only bodies that the library moves count, and <paramref name="ignore"/>
+    /// (what the body is known to touch) never does; with <paramref name="rolling"/> neither does a box
+    /// the rolling ball keeps clear of (see <see cref="RollsClearOf"/>).
     /// </summary>
-    bool Near(float reach, List<IDynamicTreeProxy> near, bool movingOnly, RigidBody? ignore = null, bool rolling = false)
+    bool Near(float reach, float dt, List<IDynamicTreeProxy> near, bool movingOnly, RigidBody? ignore = null, bool rolling = false)
     {
         var grow = new JVector(2 * reach + NearMargin);
         var orientation = Jitter.Orientation;
@@ -195,10 +196,42 @@ internal sealed partial class PhysicsBody
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == Jitter || other.RigidBody == ignore) continue;
                 if (movingOnly && other.RigidBody.MotionType != MotionType.Dynamic) continue;
-                if (!JBoundingBox.Disjoint(around, other.WorldBoundingBox) && !(rolling && RollsClearOf(other.RigidBody))) return true;
+                if (JBoundingBox.Disjoint(around, other.WorldBoundingBox) || KeepsClear(shape, other, reach, dt)) continue;
+                if (!(rolling && RollsClearOf(other.RigidBody))) return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// A ball whose surface stays farther from another ball, or from a static box, than the two can move
+    /// towards each other in the step and the margin. The grown boxes that find what is near reach past
+    /// a ball at its box's edges and corners, and stand in for the other body's motion with this one's;
+    /// between a ball and a ball or a box the gap and both motions are known exactly. Neither the step's
+    /// contacts nor its sweeps can reach what lies beyond them.
+    /// </summary>
+    static bool KeepsClear(RigidBodyShape shape, RigidBodyShape other, float reach, float dt)
+    {
+        if (shape is not SphereShape ball) return false;
+        Vector3 centre = shape.RigidBody.Position;
+        Vector3 at = other.RigidBody.Position;
+        float gap;
+        switch (other)
+        {
+            case SphereShape otherBall:
+                gap = Vector3.Distance(centre, at) - ball.Radius - otherBall.Radius;
+                reach += ((Vector3)other.RigidBody.Velocity).Length() * dt;
+                break;
+            case BoxShape box when other.RigidBody.MotionType == MotionType.Static:
+                // The ball's centre in the box's own axes, and the nearest point of the box to it.
+                var local = Vector3.Transform(centre - at, Quaternion.Conjugate(other.RigidBody.Orientation));
+                Vector3 half = box.Size * 0.5f;
+                gap = Vector3.Distance(local, Vector3.Clamp(local, -half, half)) - ball.Radius;
+                break;
+            default:
+                return false;
+        }
+        return gap > reach + NearMargin;
     }
 
     /// <summary>The library's own turn for a step: the spin's axis and angle, applied in world axes.</summary>
