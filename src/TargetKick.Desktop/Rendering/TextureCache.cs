@@ -81,8 +81,11 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
             // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
             // shimmering. Pictures of the UI are drawn near their own size and go without: building
             // mipmaps costs a software renderer ~100 ms the first time, which the first frame cannot spare.
+            // Each pixel reads the one nearest mipmap, not a blend of two: on these soft, low-contrast
+            // tiles no seam shows where one level gives way to the next, and blending two levels cost
+            // llvmpipe a tenth of the match frame.
             Raylib.GenTextureMipmaps(ref entry.Gpu);
-            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
         }
         else
         {
