@@ -53,6 +53,25 @@ public sealed class MeshBuilderTests
         Assert.Contains(Color.Clear, ring.Colors);
     }
 
+    [Theory]
+    [InlineData(BoxFaces.All & ~BoxFaces.MinusX)]
+    [InlineData(BoxFaces.PlusY | BoxFaces.MinusZ)]
+    [InlineData(BoxFaces.MinusY)]
+    public void A_box_left_without_some_sides_keeps_the_others_exactly_as_the_whole_box_has_them(BoxFaces faces)
+    {
+        var place = Place(new Vector3(-48, 6, 18), new Vector3(0, 30, 0));
+        var whole = new MeshBuilder().Box(new Vector3(1, 12, 200), place, Paint).Build("whole");
+        var part = new MeshBuilder().Box(new Vector3(1, 12, 200), place, Paint, faces).Build("part");
+        MeshChecks.AssertWellFormed(part);
+        // The whole box's sides in its order, four corners each, by the direction each faces.
+        BoxFaces[] order = [BoxFaces.PlusX, BoxFaces.MinusX, BoxFaces.PlusY, BoxFaces.MinusY, BoxFaces.PlusZ, BoxFaces.MinusZ];
+        var kept = Enumerable.Range(0, whole.Vertices.Length).Where(i => faces.HasFlag(order[i / 4])).ToArray();
+        Assert.Equal(kept.Select(i => whole.Vertices[i]), part.Vertices);
+        Assert.Equal(kept.Select(i => whole.Normals[i]), part.Normals);
+        Assert.Equal(kept.Select(i => whole.Uvs[i]), part.Uvs);
+        Assert.Equal(kept.Length / 4 * 6, part.Indices.Length);
+    }
+
     [Fact]
     public void A_squashed_ball_keeps_its_normals_square_to_the_surface()
     {

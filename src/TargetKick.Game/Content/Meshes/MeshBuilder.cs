@@ -31,12 +31,16 @@ public sealed class MeshBuilder
 
     public static Matrix4x4 Place(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
-    /// <summary>A box of the given edge lengths centred on the placement's origin; each face maps the whole texture.</summary>
-    public MeshBuilder Box(Vector3 size, Matrix4x4 place, Color color)
+    /// <summary>
+    /// A box of the given edge lengths centred on the placement's origin; each face maps the whole texture.
+    /// <paramref name="faces"/> leaves out the sides nothing can ever see (a wall's back from the pitch):
+    /// a software renderer pays for every pixel a face covers, hidden or not.
+    /// </summary>
+    public MeshBuilder Box(Vector3 size, Matrix4x4 place, Color color, BoxFaces faces = BoxFaces.All)
     {
         var h = size / 2;
         // Each face: its normal and two in-plane axes whose cross product is the normal.
-        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
+        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> sides =
         [
             (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
             (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
@@ -45,8 +49,10 @@ public sealed class MeshBuilder
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
             (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
         ];
-        foreach (var (n, u, v) in faces)
+        for (var i = 0; i < sides.Length; i++)
         {
+            if (((int)faces & (1 << i)) == 0) continue;
+            var (n, u, v) = sides[i];
             var center = n * h;
             var du = u * h;
             var dv = v * h;

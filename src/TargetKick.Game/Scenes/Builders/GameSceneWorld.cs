@@ -19,6 +19,13 @@ public static class GameSceneWorld
     /// <summary>Sideways middle of the pitch: the kicker's ball and the middle of the targets' range.</summary>
     public const float MiddleZ = 18.5f;
 
+    /// <summary>
+    /// The sides of the wall, the stand and their trims that the camera can see: it always stays on the
+    /// kickers' side of the wall, so the backs of these boxes are always behind their fronts. Leaving
+    /// them out keeps llvmpipe from covering the screen's upper half twice over for nothing.
+    /// </summary>
+    const BoxFaces SeenFromThePitch = BoxFaces.All & ~BoxFaces.MinusX;
+
     /// <summary>The scrolling surfaces the scenery manager moves: the sky and the crowd band.</summary>
     public sealed record Backdrops(Material Sky, Material Crowd, Material Flag);
 
@@ -35,8 +42,8 @@ public static class GameSceneWorld
         // The stand's face behind the crowd, then the crowd band on it, both just behind the wall's top.
         var crowd = new Material(Color.White) { MainTexture = surfaces.Crowd, Unlit = true };
         Surface(engine, "Stand", art.Shape("stand", () => new MeshBuilder()
-            .Box(new Vector3(6, 9, 200), Place(WallFront - 6.5f, 14.5f, MiddleZ), Color.Hex("#1C2B4A"))
-            .Box(new Vector3(6.4f, 0.5f, 200), Place(WallFront - 6.5f, 19.1f, MiddleZ), Color.Hex("#FF8A1F"))), new Material(Color.White));
+            .Box(new Vector3(6, 9, 200), Place(WallFront - 6.5f, 14.5f, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
+            .Box(new Vector3(6.4f, 0.5f, 200), Place(WallFront - 6.5f, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
         const float bandHeight = 6.4f, bandWidth = 200f;
         Surface(engine, "Crowd", art.Shape("crowd", () => new MeshBuilder().Quad(new Vector3(WallFront - 3.45f, WallHeight + bandHeight / 2 - 0.2f, MiddleZ),
             new Vector3(0, 0, -bandWidth / 2), new Vector3(0, bandHeight / 2, 0), Color.White, new Vector2(bandWidth / (bandHeight * 4), 1))), crowd);
@@ -102,7 +109,7 @@ public static class GameSceneWorld
     {
         const float thickness = 1, length = 200;
         var wall = Surface(engine, "Wall", art.Shape("wall", () => new MeshBuilder()
-            .Box(new Vector3(thickness, WallHeight, length), Place(WallFront - thickness / 2, WallHeight / 2, MiddleZ), Color.White)), new Material(Color.White)
+            .Box(new Vector3(thickness, WallHeight, length), Place(WallFront - thickness / 2, WallHeight / 2, MiddleZ), Color.White, SeenFromThePitch)), new Material(Color.White)
             {
                 MainTexture = art.Surfaces.Wall,
                 TextureScale = new Vector2(length / 6, WallHeight / 6),
@@ -114,8 +121,8 @@ public static class GameSceneWorld
 
         // A bright edge on top and a kick board along the bottom, so the wall reads as a wall.
         Surface(engine, "WallTrim", art.Shape("wall-trim", () => new MeshBuilder()
-            .Box(new Vector3(1.4f, 0.35f, length), Place(WallFront - 0.4f, WallHeight + 0.17f, MiddleZ), Color.Hex("#1BA6C9"))
-            .Box(new Vector3(0.3f, 0.6f, length), Place(WallFront + 0.15f, 0.3f, MiddleZ), Color.Hex("#FF8A1F"))), new Material(Color.White) { Unlit = true });
+            .Box(new Vector3(1.4f, 0.35f, length), Place(WallFront - 0.4f, WallHeight + 0.17f, MiddleZ), Color.Hex("#1BA6C9"), SeenFromThePitch)
+            .Box(new Vector3(0.3f, 0.6f, length), Place(WallFront + 0.15f, 0.3f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White) { Unlit = true });
     }
 
     public static GameObject Surface(Engine engine, string name, Mesh mesh, Material material, GameObject? parent = null)
