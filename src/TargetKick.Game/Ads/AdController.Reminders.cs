@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using TargetKick.Platform.Sdk;
 
 namespace TargetKick.Game.Ads;
@@ -13,18 +12,18 @@ public sealed partial class AdController
         new("example_channel_id", "Default Channel", NotificationImportance.High, "Generic Notifications");
 
     /// <summary>Days after the launch at which the reminders of the heading and tag-line entries 0 to 3 fire.</summary>
-    public static readonly ImmutableArray<int> ReminderDays = [1, 2, 7, 28];
+    public static readonly IReadOnlyList<int> ReminderDays = [1, 2, 7, 28];
 
     void ScheduleReminders()
     {
         Engine.Notifications.CancelAll();
         var headings = NotificationHeading ?? [];
         var taglines = NotificationTagline ?? [];
-        var count = Math.Min(ReminderDays.Length, Math.Min(headings.Length, taglines.Length));
+        var count = Math.Min(ReminderDays.Count, Math.Min(headings.Length, taglines.Length));
         for (var i = 0; i < count; i++) NotificationCall(headings[i], taglines[i], ReminderDays[i]);
         // Too few texts is a slip of the scene set-up: the reminders that have both texts still go out.
-        if (count < ReminderDays.Length)
-            Engine.Log.Info($"Only {count} of the {ReminderDays.Length} reminders have a heading and a tag line; the others are not scheduled.");
+        if (count < ReminderDays.Count)
+            Engine.Log.Info($"Only {count} of the {ReminderDays.Count} reminders have a heading and a tag line; the others are not scheduled.");
     }
 
     /// <summary>One reminder, <paramref name="Duration"/> whole days from now at the same time of day.</summary>

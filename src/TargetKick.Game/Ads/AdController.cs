@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Immutable;
 using TargetKick.Game.Promo;
 using TargetKick.Game.State;
 using TargetKick.Platform;
@@ -65,7 +64,7 @@ public sealed partial class AdController : Behaviour, IVideoInitializationListen
     }
 
     /// <summary>Devices that always get test ads: the simulator and the developers' phone.</summary>
-    public static readonly ImmutableArray<string> TestDeviceIds = ["SIMULATOR", "3F9A1C07B2D84E6A9C5B0D1E2F3A4B5C"];
+    public static readonly IReadOnlyList<string> TestDeviceIds = ["SIMULATOR", "3F9A1C07B2D84E6A9C5B0D1E2F3A4B5C"];
 
     public const string CrossPromotionTemplate = "CrossPromotion";
     public const string PortraitAdsTemplate = "PortraitAds";

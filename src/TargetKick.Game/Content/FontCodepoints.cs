@@ -18,7 +18,7 @@ public static class FontCodepoints
     public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
     static readonly Lazy<int[]> baseSet = new(CreateBaseSet);
-    static readonly Lazy<int[]> gb2312Level1 = new(DecodeGb2312Level1);
+    static readonly Lazy<int[]> gb2312Level1 = new(ListGb2312Level1);
 
     /// <summary>Sorted, distinct codepoints of the base set and of <paramref name="texts"/>, without control and format characters.</summary>
     public static IReadOnlyList<int> Build(IEnumerable<string> texts)
@@ -70,27 +70,11 @@ public static class FontCodepoints
         for (var cp = first; cp <= last; cp++) set.Add(cp);
     }
 
-    static int[] DecodeGb2312Level1()
+    static int[] ListGb2312Level1()
     {
-        // Code page 936 (GBK) is a superset of GB2312, and the level-1 block decodes identically in both.
-        var gbk = CodePagesEncodingProvider.Instance.GetEncoding(936, EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback)
-            ?? throw new InvalidOperationException("Code page 936 is not available.");
         var hanzi = new List<int>(3755);
-        Span<byte> code = stackalloc byte[2];
-        Span<char> decoded = stackalloc char[2];
-        for (var lead = 0xB0; lead <= 0xD7; lead++)
-        {
-            var lastTrail = lead == 0xD7 ? 0xF9 : 0xFE; // row 55 stops short at 0xD7F9
-            for (var trail = 0xA1; trail <= lastTrail; trail++)
-            {
-                code[0] = (byte)lead;
-                code[1] = (byte)trail;
-                var n = gbk.GetChars(code, decoded);
-                if (n != 1)
-                    throw new InvalidOperationException($"GB2312 code {lead:X2}{trail:X2} decoded to {n} characters.");
-                hanzi.Add(decoded[0]);
-            }
-        }
+        foreach (var row in Gb2312Level1.Rows)
+            foreach (var c in row) hanzi.Add(c);
         return hanzi.ToArray();
     }
 }

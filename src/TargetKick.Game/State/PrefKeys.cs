@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 
 namespace TargetKick.Game.State;
 
@@ -36,8 +35,8 @@ public static class PrefKeys
     public static string ClaimedRewardForDay(int day) => "claimedRewardForDay" + day;
 
     /// <summary>First-run values of the level families, level 1 first.</summary>
-    public static readonly ImmutableArray<float> FirstRunLevelTimes = [60, 70, 80, 80, 80, 100, 90, 110, 90, 70];
-    public static readonly ImmutableArray<int> FirstRunBets = [100, 200, 400, 800, 1000, 2000, 4000, 6000, 10000, 15000];
+    public static readonly IReadOnlyList<float> FirstRunLevelTimes = [60, 70, 80, 80, 80, 100, 90, 110, 90, 70];
+    public static readonly IReadOnlyList<int> FirstRunBets = [100, 200, 400, 800, 1000, 2000, 4000, 6000, 10000, 15000];
 
     public const int FirstRunCoins = 600;
     public const int FirstRunMoney = 40;

@@ -103,6 +103,21 @@ public class FontCoverageTests
         Assert.Equal('啊', hanzi[0]);   // B0A1
         Assert.Equal('座', hanzi[^1]);  // D7F9
         Assert.Equal('中', hanzi[(0xD6 - 0xB0) * 94 + (0xD0 - 0xA1)]); // D6D0
+        Assert.Equal(DecodedFromCodePage936(), hanzi);
+    }
+
+    /// <summary>The level-1 block as code page 936 (GBK, a superset of GB2312 that decodes it alike) decodes it, in order.</summary>
+    static List<int> DecodedFromCodePage936()
+    {
+        var gbk = System.Text.CodePagesEncodingProvider.Instance.GetEncoding(936, System.Text.EncoderFallback.ExceptionFallback, System.Text.DecoderFallback.ExceptionFallback)!;
+        var hanzi = new List<int>();
+        for (var lead = 0xB0; lead <= 0xD7; lead++)
+        {
+            var lastTrail = lead == 0xD7 ? 0xF9 : 0xFE;
+            for (var trail = 0xA1; trail <= lastTrail; trail++)
+                hanzi.Add(Assert.Single(gbk.GetChars([(byte)lead, (byte)trail])));
+        }
+        return hanzi;
     }
 
     [Fact]

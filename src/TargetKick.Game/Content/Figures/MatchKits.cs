@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using TargetKick.Platform;
 
 namespace TargetKick.Game.Content;
@@ -15,7 +14,7 @@ public static class MatchKits
         Color.Hex("#FF8A1F"), Color.Hex("#16233F"), Color.Hex("#16233F"), Color.Hex("#FF8A1F"), Color.Hex("#1B1B1B"),
         Color.Hex("#D9A47E"), Color.Hex("#3B2416"), HairStyle.Short, 10);
 
-    public static readonly ImmutableArray<MatchKit> Opponents =
+    public static readonly IReadOnlyList<MatchKit> Opponents =
     [
         new("Dario", Color.Hex("#1BA6C9"), Color.Hex("#FFFFFF"), Color.Hex("#FFFFFF"), Color.Hex("#1BA6C9"), Color.Hex("#F7F9FC"),
             Color.Hex("#F0C8A8"), Color.Hex("#E8C35A"), HairStyle.Spiky, 7),

@@ -45,7 +45,7 @@ public static class ChallengeScene
 
         var opponentStage = new GameObject(engine, "OpponentStage");
         var canvas = Ui.Canvas(engine, "ChallengeCanvas");
-        var opponents = new GameObject[MatchKits.Opponents.Length];
+        var opponents = new GameObject[MatchKits.Opponents.Count];
         for (var i = 0; i < opponents.Length; i++)
         {
             var kit = MatchKits.Opponents[i];

@@ -234,7 +234,7 @@ public static class GameScene
         Trigger(engine, "Pos2", OpponentRunEnd, new Vector3(0.3f, 3, 1.2f));
 
         var clips = art.Clips;
-        var opponents = new GameObject[MatchKits.Opponents.Length];
+        var opponents = new GameObject[MatchKits.Opponents.Count];
         for (var i = 0; i < opponents.Length; i++)
         {
             var figure = MatchFigures.Build(engine, "AIPlayer" + (i + 1), MatchKits.Opponents[i], [clips.OpponentIdle, clips.OpponentStrike, clips.OpponentBackward]);

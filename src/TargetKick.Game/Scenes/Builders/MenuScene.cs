@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using TargetKick.Game.Ads;
 using TargetKick.Game.Content;
@@ -12,7 +11,7 @@ namespace TargetKick.Game.Scenes;
 public static class MenuScene
 {
     /// <summary>Coins each day button of the daily reward claims, day 1 first.</summary>
-    public static readonly ImmutableArray<int> DailyRewardCoins = [20, 40, 60, 80, 100, 150, 200, 300];
+    public static readonly IReadOnlyList<int> DailyRewardCoins = [20, 40, 60, 80, 100, 150, 200, 300];
 
     static readonly float BottomBarLift = Ui.BannerRoom + 4;
 
@@ -91,8 +90,8 @@ public static class MenuScene
         var root = Ui.Element(canvas, "RewardPanel", Place.Fill);
         Ui.Blocker(root);
         var card = Modal.Card(root, "RewardCard", "DAILY REWARD", 900, 480);
-        var buttons = new Button[DailyRewardCoins.Length];
-        for (var d = 0; d < DailyRewardCoins.Length; d++)
+        var buttons = new Button[DailyRewardCoins.Count];
+        for (var d = 0; d < DailyRewardCoins.Count; d++)
         {
             var coins = DailyRewardCoins[d];
             var x = -315f + d % 4 * 210f;
