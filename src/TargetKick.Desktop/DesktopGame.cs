@@ -25,6 +25,9 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Frames shown before the start-up's leftovers are handed back (a few milliseconds, in the splash).</summary>
     const int StartUpReturnAfterFrames = 2;
 
+    /// <summary>How often the freed native memory is counted: four times a second at 60 frames a second.</summary>
+    const int FreedMemoryCheckFrames = 15;
+
     readonly DesktopOptions options;
     readonly Stopwatch frameClock = new();
     readonly Stopwatch pacing = Stopwatch.StartNew();
@@ -374,6 +377,10 @@ public sealed class DesktopGame : IDisposable
         renderer!.Draw(game);
         LastDrawTime = frameClock.Elapsed;
         Show();
+        // A software renderer compiles a shader for each new combination of drawing states it meets (the
+        // first kicks of a match bring several) and frees the compiler's working memory after: handed
+        // back after the frame rather than at the next scene change.
+        if (FramesDrawn % FreedMemoryCheckFrames == 0) MemoryReturn.IfFreedDuringPlay();
 
         FramesDrawn++;
         if (FramesDrawn == 1)

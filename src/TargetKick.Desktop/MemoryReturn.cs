@@ -4,13 +4,33 @@ using System.Runtime.InteropServices;
 namespace TargetKick.Desktop;
 
 /// <summary>
-/// Hands memory the game no longer uses back to the system after a scene change: what the old scene
-/// and the loading left behind otherwise stays in the process for as long as it runs.
+/// Hands memory the game no longer uses back to the system: after a scene change, what the old scene
+/// and the loading left behind, and during play, the native memory the graphics library freed (a
+/// software renderer's shader compiling frees megabytes at a time), which the C allocator would
+/// otherwise keep for as long as the game runs.
 /// </summary>
 internal static partial class MemoryReturn
 {
+    /// <summary>Freed native memory worth a trim: below this, the pages it could hand back are too few to be worth the walk.</summary>
+    public const long FreedWorthReturning = 1 << 20;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallocInfo MallInfo2();
+
+    static bool noTrim = !OperatingSystem.IsLinux();
+    static bool noFreeCount = !OperatingSystem.IsLinux();
+
+    /// <summary>The allocator's free bytes when it was last trimmed (or the least seen since, as allocations reuse them).</summary>
+    static long freeAtTrim;
 
     /// <summary>Returns the memory and says how long it took (the frame it happens in is that much longer).</summary>
     public static TimeSpan AfterSceneChange()
@@ -18,18 +38,53 @@ internal static partial class MemoryReturn
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                // It answers whether anything was handed back; either way there is nothing more to do.
-                _ = MallocTrim(0);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Not glibc: its allocator keeps what it keeps.
-            }
-        }
+        Trim();
         return clock.Elapsed;
+    }
+
+    /// <summary>
+    /// Trims the C allocator when at least <see cref="FreedWorthReturning"/> more of its memory lies free than
+    /// after the last trim; whether it did. The count of free bytes is cheap to read, the trim walks every free block.
+    /// </summary>
+    public static bool IfFreedDuringPlay()
+    {
+        if (FreeBytes() is not { } free) return false;
+        if (free < freeAtTrim) freeAtTrim = free;
+        if (free - freeAtTrim < FreedWorthReturning) return false;
+        Trim();
+        return true;
+    }
+
+    static long? FreeBytes()
+    {
+        if (noFreeCount) return null;
+        try
+        {
+            return (long)MallInfo2().Fordblks;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc, or one older than mallinfo2: only the scene changes trim.
+            noFreeCount = true;
+            return null;
+        }
+    }
+
+    static void Trim()
+    {
+        if (noTrim) return;
+        try
+        {
+            // It answers whether anything was handed back; either way there is nothing more to do.
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator keeps what it keeps.
+            noTrim = true;
+            return;
+        }
+        // A trim hands back the free pages; the free blocks stay counted as free.
+        freeAtTrim = FreeBytes() ?? 0;
     }
 }
