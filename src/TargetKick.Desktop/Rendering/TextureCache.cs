@@ -76,7 +76,7 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
     {
         var source = entry.Source;
         entry.Opaque = AllOpaque(source.Pixels);
-        if (source.Smooth && source.Repeat)
+        if (source.Smooth && source.Repeat && source.SeenSmall)
         {
             // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
             // shimmering. Pictures of the UI are drawn near their own size and go without: building
@@ -89,7 +89,7 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
         }
         else
         {
-            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
+            Raylib.SetTextureFilter(entry.Gpu, source.Smooth && source.Repeat ? TextureFilter.Bilinear : TextureFilter.Point);
         }
         Raylib.SetTextureWrap(entry.Gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }

@@ -44,6 +44,14 @@ public sealed class Texture
     public byte[] Pixels => Volatile.Read(ref pixels) ?? Paint();
     public bool Repeat { get; set; }
     public bool Smooth { get; set; } = true;
+
+    /// <summary>
+    /// Whether a smooth, repeating texture keeps smaller copies of itself for where it is drawn smaller
+    /// than its own size (a tiled pitch in the distance). One never seen smaller goes without: it looks
+    /// the same, and a software renderer samples it faster.
+    /// </summary>
+    public bool SeenSmall { get; set; } = true;
+
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;

@@ -112,7 +112,7 @@ public static class MatchTextures
                 raster.Shape(body, new Color(1, 1, 1, 0.95f), left + shift, top, right + shift, bottom);
             }
         }
-        return raster.Finish(repeat: true);
+        return Backdrop(raster);
     }
 
     /// <summary>Rows of supporters on the stand above the wall: heads and shirts in the game's colours; repeats side to side.</summary>
@@ -149,7 +149,18 @@ public static class MatchTextures
                 }
             }
         }
-        return raster.Finish(repeat: true);
+        return Backdrop(raster);
+    }
+
+    /// <summary>
+    /// The sky and the crowd are seen far larger than their pictures (the crowd's rows near their own
+    /// size at the smallest), never smaller: they go without mipmaps.
+    /// </summary>
+    static Texture Backdrop(MatchRaster raster)
+    {
+        var texture = raster.Finish(repeat: true);
+        texture.SeenSmall = false;
+        return texture;
     }
 
     /// <summary>
