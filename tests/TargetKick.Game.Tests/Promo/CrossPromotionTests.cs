@@ -48,6 +48,24 @@ public sealed class CrossPromotionTests
     }
 
     [Theory]
+    [InlineData("CrossPromotionIcon")]
+    [InlineData("CrossPromotionCaption")]
+    [InlineData("CrossPromotionPanel")]
+    public void A_press_anywhere_on_the_card_opens_the_store(string part)
+    {
+        using var server = Services("com.tk.duel");
+        using var stage = PromoStage.Start(server.Url());
+        stage.Host.Device.Reachability = NetworkReachability.NotReachable;
+        var manager = CreatePanel(stage);
+        Panel(manager).SetActive(true);
+        stage.Host.Step();
+
+        stage.Host.Click(part);
+
+        Assert.Single(stage.Host.OpenedUrls);
+    }
+
+    [Theory]
     [InlineData("No", null)]
     [InlineData("no", "no")]
     [InlineData("No\n", "No%0A")]

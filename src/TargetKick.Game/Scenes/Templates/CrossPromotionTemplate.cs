@@ -26,10 +26,12 @@ public static class CrossPromotionTemplate
 
         var panel = Ui.Panel(root, "CrossPromotionPanel", Place.At(0.5f, 0, 30, 92, 190, 86), Palette.Panel, 20, Palette.Navy)
             .GameObject;
+        // The card reads as one button, icon and caption alike, so all of it is one: a press on "More
+        // games" opened nothing while only the icon took it.
+        panel.AddComponent<Button>().AddListener(() => manager?.OnCPIconClick());
         var icon = Ui.Panel(panel, "CrossPromotionIcon", Place.At(0, 0.5f, 8, 0, 70, 70), Palette.Field, 14);
         icon.Color = Palette.White;
         icon.PreserveAspect = true;
-        icon.GameObject.AddComponent<Button>().AddListener(() => manager?.OnCPIconClick());
         Ui.Label(panel, "CrossPromotionCaption", Caption, Place.At(1, 0.5f, -8, 0, 100, 70), 24, Palette.Ink, wrap: true);
         panel.SetActive(false);
 
