@@ -175,7 +175,8 @@ public sealed class MeshBuilder
     public MeshBuilder QuadSlice(Vector3 center, Vector3 halfRight, Vector3 halfUp, float uFrom, float uTo) =>
         QuadUv(center, halfRight, halfUp, Color.White, new Vector2(uFrom, 0), new Vector2(uTo, 1), twoSided: true);
 
-    MeshBuilder QuadUv(Vector3 center, Vector3 halfRight, Vector3 halfUp, Color color, Vector2 uvMin, Vector2 uvMax, bool twoSided)
+    /// <summary>A rectangle showing the part of the texture from <paramref name="uvMin"/> (its top left corner) to <paramref name="uvMax"/>.</summary>
+    public MeshBuilder QuadUv(Vector3 center, Vector3 halfRight, Vector3 halfUp, Color color, Vector2 uvMin, Vector2 uvMax, bool twoSided = false)
     {
         var n = Vector3.Normalize(Vector3.Cross(halfRight, halfUp));
         var first = vertices.Count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TargetKick.Game.Content;
+using TargetKick.Game.Match;
 using TargetKick.Platform;
 using static TargetKick.Game.Content.MeshBuilder;
 
@@ -35,14 +36,17 @@ public static class GameSceneWorld
         Pitch(engine, art);
         Wall(engine, art);
 
+        // The sky hangs from 80 down to -4 far behind the stand, in two parts cut at the stand's top:
+        // the lower one is drawn only while the camera is above the stand (see SkyBelowStand).
         var sky = new Material(Color.White) { MainTexture = surfaces.Sky, Unlit = true };
-        Surface(engine, "Sky", art.Shape("sky", () => new MeshBuilder()
-            .Quad(new Vector3(-110, 38, MiddleZ), new Vector3(0, 0, -170), new Vector3(0, 42, 0), Color.White, new Vector2(2, 1))), sky);
+        Surface(engine, "Sky", art.Shape("sky", () => SkyPart(StandTop, 80)), sky);
+        var skyBelow = Surface(engine, "SkyBelowStand", art.Shape("sky-below-stand", () => SkyPart(-4, StandTop)), sky);
+        skyBelow.AddComponent<SkyBelowStand>().StandTop = StandTop;
 
         // The stand's face behind the crowd, then the crowd band on it, both just behind the wall's top.
         var crowd = new Material(Color.White) { MainTexture = surfaces.Crowd, Unlit = true };
         Surface(engine, "Stand", art.Shape("stand", () => new MeshBuilder()
-            .Box(new Vector3(6, 9, 200), Place(WallFront - 6.5f, 14.5f, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
+            .Box(new Vector3(6, StandTop - 10, 200), Place(WallFront - 6.5f, (StandTop + 10) / 2, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
             .Box(new Vector3(6.4f, 0.5f, 200), Place(WallFront - 6.5f, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
         const float bandHeight = 6.4f, bandWidth = 200f;
         Surface(engine, "Crowd", art.Shape("crowd", () => new MeshBuilder().Quad(new Vector3(WallFront - 3.45f, WallHeight + bandHeight / 2 - 0.2f, MiddleZ),
@@ -62,6 +66,21 @@ public static class GameSceneWorld
             renderer.Material = flag;
         }
         return new Backdrops(sky, crowd, flag);
+    }
+
+    /// <summary>The top of the stand's face, behind the crowd band.</summary>
+    const float StandTop = 19;
+
+    /// <summary>
+    /// The sky between the heights <paramref name="bottom"/> and <paramref name="top"/>, part of one picture
+    /// hung from 80 down to -4 and repeated twice across.
+    /// </summary>
+    static MeshBuilder SkyPart(float bottom, float top)
+    {
+        const float skyTop = 80, skyBottom = -4;
+        static float V(float y) => (skyTop - y) / (skyTop - skyBottom);
+        return new MeshBuilder().QuadUv(new Vector3(-110, (bottom + top) / 2, MiddleZ), new Vector3(0, 0, -170), new Vector3(0, (top - bottom) / 2, 0),
+            Color.White, new Vector2(0, V(top)), new Vector2(2, V(bottom)));
     }
 
     static void Pitch(Engine engine, MatchArt art)
