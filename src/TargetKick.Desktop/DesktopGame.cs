@@ -28,12 +28,18 @@ public sealed class DesktopGame : IDisposable
     /// <summary>How often the freed native memory is counted: four times a second at 60 frames a second.</summary>
     const int FreedMemoryCheckFrames = 15;
 
+    /// <summary>Pictures' pixels handed back that are worth a full collection: a match's surfaces and portraits come to more.</summary>
+    const long PixelBytesWorthCollecting = 1 << 20;
+
     readonly DesktopOptions options;
     readonly Stopwatch frameClock = new();
     readonly Stopwatch pacing = Stopwatch.StartNew();
     readonly FramePacer beat;
     double frameStarted;
     string? shownScene;
+
+    /// <summary>The pictures' bytes handed back when memory was last returned: more since, and the garbage collector has them to take.</summary>
+    long pixelBytesAtReturn;
     bool tickedBeforeWindow;
     RaylibInput? input;
     RaylibAudio? audio;
@@ -365,6 +371,7 @@ public sealed class DesktopGame : IDisposable
             {
                 var returning = MemoryReturn.AfterSceneChange();
                 game.Log.Info($"Memory handed back after \"{scene}\" opened, in {returning.TotalMilliseconds:0} ms.");
+                pixelBytesAtReturn = renderer!.PixelBytesReleased;
             }
         }
         if (options.HoldUnchangedFrames && FramesDrawn > 0 && renderer!.CanHold(game))
@@ -381,6 +388,14 @@ public sealed class DesktopGame : IDisposable
         // first kicks of a match bring several) and frees the compiler's working memory after: handed
         // back after the frame rather than at the next scene change.
         if (FramesDrawn % FreedMemoryCheckFrames == 0) MemoryReturn.IfFreedDuringPlay();
+        // A scene's pictures go to the GPU as they are first drawn: those that can be painted again leave
+        // their pixels (large, so kept until a full collection) to be collected once a good deal has piled up.
+        if (renderer.PixelBytesReleased - pixelBytesAtReturn >= PixelBytesWorthCollecting)
+        {
+            pixelBytesAtReturn = renderer.PixelBytesReleased;
+            var returning = MemoryReturn.AfterSceneChange();
+            game.Log.Info($"Memory of pictures now on the GPU handed back in {returning.TotalMilliseconds:0} ms.");
+        }
 
         FramesDrawn++;
         if (FramesDrawn == 1)

@@ -50,6 +50,9 @@ public sealed class Renderer : IDisposable
     public int MeshesUploaded => meshes.Count;
     public int TexturesUploaded => textures.Count;
 
+    /// <summary>Bytes of pictures whose pixels were handed back once uploaded.</summary>
+    public long PixelBytesReleased => textures.ReleasedBytes;
+
     /// <summary>
     /// True when this frame would draw what the window already shows: the host may keep the window as
     /// it is instead of drawing and swapping. False means the frame is to be drawn, and it then becomes

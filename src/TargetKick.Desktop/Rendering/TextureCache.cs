@@ -24,6 +24,9 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Bytes of pictures handed back so far, now that the GPU holds them.</summary>
+    public long ReleasedBytes { get; private set; }
+
     public Texture2D Get(Texture texture, long frame) => Get(texture, frame, out _);
 
     /// <summary>The uploaded texture, and whether every one of its pixels is fully opaque.</summary>
@@ -44,6 +47,9 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
             Add(entry);
         }
         entry.LastUsedFrame = frame;
+        // The GPU holds the picture; one its painter can paint again (after an upload, or painted again
+        // while the copy was still here) need not stay in memory twice.
+        if (texture.ReleasePixels()) ReleasedBytes += texture.Width * texture.Height * 4;
         opaque = entry.Opaque;
         return entry.Gpu;
     }

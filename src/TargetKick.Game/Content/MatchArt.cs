@@ -11,10 +11,10 @@ public sealed class MatchArt
 {
     readonly Lazy<MatchMeshes> meshes = new(MatchMeshes.Create);
     readonly Lazy<MatchSurfaces> surfaces = new(MatchSurfaces.Create);
-    readonly Lazy<Sprite[]> countdown = new(() => Sprites(MatchBadges.Countdown()));
+    readonly Lazy<Sprite[]> countdown = new(() => Sprites([.. Enumerable.Range(0, MatchBadges.CountdownPictures).Select(i => Texture.Repaintable(() => MatchBadges.Countdown(i)))]));
     readonly Lazy<Sprite[]> levelLogos = new(() => Sprites(MatchBadges.LevelLogos()));
-    readonly Lazy<Sprite[]> portraits = new(() => Sprites(MatchKits.Opponents.Select(k => MatchPortraits.Create(k, Color.Hex("#1BA6C9"))).ToArray()));
-    readonly Lazy<Sprite> playerPortrait = new(() => new Sprite(MatchPortraits.Create(MatchKits.Player, Color.Hex("#FF8A1F"))));
+    readonly Lazy<Sprite[]> portraits = new(() => Sprites([.. MatchKits.Opponents.Select(k => Texture.Repaintable(() => MatchPortraits.Create(k, Color.Hex("#1BA6C9"))))]));
+    readonly Lazy<Sprite> playerPortrait = new(() => new Sprite(Texture.Repaintable(() => MatchPortraits.Create(MatchKits.Player, Color.Hex("#FF8A1F")))));
     readonly Lazy<MatchClipSet> clips = new(MatchClipSet.Create);
     readonly Dictionary<MatchKit, MatchFigureMeshes> figures = new();
     readonly Dictionary<string, Mesh> shapes = new(StringComparer.Ordinal);
@@ -58,7 +58,8 @@ public sealed class MatchArt
     {
         lock (shapes)
         {
-            if (warming != null) return;
+            if (warming is { IsCompleted: false }) return;
+            var first = warming == null;
             warming = Task.Run(() =>
             {
                 _ = Meshes;
@@ -69,9 +70,16 @@ public sealed class MatchArt
                 _ = OpponentPortraits;
                 _ = PlayerPortrait;
                 foreach (var kit in MatchKits.Opponents.Append(MatchKits.Player)) Figure(kit);
+                // The pictures the window handed back once they were on the GPU are painted here again,
+                // for a match after the first: the window would otherwise paint them as it uploads them.
+                if (!first)
+                    foreach (var picture in Repaintable()) _ = picture.Pixels;
             });
         }
     }
+
+    IEnumerable<Texture> Repaintable() =>
+        Surfaces.Repaintable.Concat(Countdown.Select(s => s.Texture)).Concat(OpponentPortraits.Select(s => s.Texture)).Append(PlayerPortrait.Texture);
 
     /// <summary>A scene's own shape, built by <paramref name="build"/> the first time its name is asked for.</summary>
     public Mesh Shape(string name, Func<MeshBuilder> build)

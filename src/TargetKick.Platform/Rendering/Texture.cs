@@ -11,6 +11,9 @@ public sealed class Texture
     Func<byte[]>? paint;
     byte[]? pixels;
 
+    /// <summary>What paints the picture again once its pixels were released; none once it was changed by hand.</summary>
+    Func<byte[]>? repaint;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -34,6 +37,31 @@ public sealed class Texture
         Name = name;
     }
 
+    /// <summary>
+    /// A picture painted now by <paramref name="paint"/>, which can hand its pixels back once the GPU holds them
+    /// (<see cref="ReleasePixels"/>) and is painted again by the same painter if they are read after.
+    /// </summary>
+    public static Texture Repaintable(Func<Texture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var painted = paint();
+        var name = painted.Name;
+        var (width, height) = (painted.Width, painted.Height);
+        return new Texture(width, height, painted.Pixels, name)
+        {
+            Repeat = painted.Repeat,
+            Smooth = painted.Smooth,
+            SeenSmall = painted.SeenSmall,
+            repaint = () =>
+            {
+                var again = paint();
+                if (again.Width != width || again.Height != height)
+                    throw new InvalidOperationException($"The painter of '{name}' painted {again.Width}×{again.Height} pixels instead of {width}×{height}.");
+                return again.Pixels;
+            },
+        };
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -54,10 +82,31 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        repaint = null;
+        Version++;
+    }
+
+    /// <summary>
+    /// Drops the pixels of a <see cref="Repaintable"/> picture not changed since it was painted: whoever reads
+    /// them next has them painted again. False, keeping them, for any other picture.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        // Asked of every picture at every draw: most have nothing to release and take no lock.
+        if (repaint == null || Volatile.Read(ref pixels) == null) return false;
+        lock (painting)
+        {
+            if (repaint == null || pixels == null) return false;
+            (pixels, paint) = (null, repaint);
+            return true;
+        }
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
+        repaint = null;
         var i = (y * Width + x) * 4;
         Pixels[i] = ToByte(c.R);
         Pixels[i + 1] = ToByte(c.G);

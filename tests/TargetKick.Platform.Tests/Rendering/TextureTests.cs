@@ -40,4 +40,60 @@ public sealed class TextureTests
         Assert.Contains("'badge'", error.Message, StringComparison.Ordinal);
         Assert.False(texture.IsPainted);
     }
+
+    /// <summary>A 2×1 picture painted in the colour of the given count, so a second painting tells itself from the first.</summary>
+    static Texture Painted(ref int paintings, bool repeat = false)
+    {
+        var shade = (byte)++paintings;
+        return new Texture(2, 1, [shade, 2, 3, 4, shade, 6, 7, 8], "pair") { Repeat = repeat, Smooth = false, SeenSmall = false };
+    }
+
+    [Fact]
+    public void A_repaintable_picture_hands_its_pixels_back_and_its_painter_paints_them_again_when_read()
+    {
+        var paintings = 0;
+        var texture = Texture.Repaintable(() => Painted(ref paintings, repeat: true));
+        Assert.Equal((1, "pair", true, false, false), (paintings, texture.Name, texture.Repeat, texture.Smooth, texture.SeenSmall));
+        Assert.Equal([1, 2, 3, 4, 1, 6, 7, 8], texture.Pixels);
+
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.IsPainted);
+        Assert.False(texture.ReleasePixels());
+        Assert.Equal(1, paintings);
+
+        Assert.Equal([2, 2, 3, 4, 2, 6, 7, 8], texture.Pixels);
+        Assert.Equal(2, paintings);
+        Assert.True(texture.ReleasePixels());
+    }
+
+    public static TheoryData<string, Func<Texture>> PicturesThatKeepTheirPixels() => new()
+    {
+        { "made from pixels", () => new Texture(2, 1, new byte[8]) },
+        { "painted when first read", () => new Texture(2, 1, () => new byte[8]) },
+        { "repaintable, changed pixel by pixel", () => { var t = Texture.Repaintable(() => new Texture(2, 1)); t.SetPixel(0, 0, Color.White); return t; } },
+        { "repaintable, marked changed", () => { var t = Texture.Repaintable(() => new Texture(2, 1)); t.MarkChanged(); return t; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PicturesThatKeepTheirPixels))]
+    public void Only_a_repaintable_picture_as_its_painter_made_it_hands_its_pixels_back(string picture, Func<Texture> make)
+    {
+        var texture = make();
+        _ = texture.Pixels;
+
+        Assert.False(texture.ReleasePixels(), picture);
+        Assert.True(texture.IsPainted, picture);
+    }
+
+    [Fact]
+    public void A_painter_that_paints_another_size_the_second_time_is_refused_with_the_picture_named()
+    {
+        var width = 1;
+        var texture = Texture.Repaintable(() => new Texture(width++, 1, name: "flag"));
+        Assert.True(texture.ReleasePixels());
+
+        var error = Assert.Throws<InvalidOperationException>(() => texture.Pixels);
+
+        Assert.Contains("'flag'", error.Message, StringComparison.Ordinal);
+    }
 }

@@ -10,23 +10,24 @@ public static class MatchBadges
     static readonly Color Navy = Color.Hex("#16233F");
     static readonly Color Gold = Color.Hex("#FFC93C");
 
+    /// <summary>How many pictures the countdown has: the kick-off picture, then 3, 2 and 1.</summary>
+    public const int CountdownPictures = 4;
+
     /// <summary>
-    /// Entry 0 is the kick-off picture the countdown opens with (a ball on a teal badge); entries 1, 2
-    /// and 3 are the numbers 3, 2 and 1.
+    /// The countdown's picture at <paramref name="index"/>: 0 is the kick-off picture the countdown opens
+    /// with (a ball on a teal badge), 1, 2 and 3 are the numbers 3, 2 and 1.
     /// </summary>
-    public static Texture[] Countdown(int size = 256)
+    public static Texture Countdown(int index, int size = 256)
     {
-        var pictures = new Texture[4];
-        pictures[0] = KickOff(size);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, CountdownPictures);
+        if (index == 0) return KickOff(size);
         string[] numbers = ["3", "2", "1"];
         Color[] fills = [Color.Hex("#E5484D"), Color.Hex("#FF8A1F"), Color.Hex("#2DBE6C")];
-        for (var i = 0; i < 3; i++)
-        {
-            var raster = Badge(size, "countdown" + numbers[i], fills[i]);
-            MatchDigits.Draw(raster, numbers[i], new Vector2(size / 2f, size / 2f + size * 0.01f), size * 0.56f, Color.White, Navy, size * 0.03f);
-            pictures[i + 1] = raster.Finish();
-        }
-        return pictures;
+        var i = index - 1;
+        var raster = Badge(size, "countdown" + numbers[i], fills[i]);
+        MatchDigits.Draw(raster, numbers[i], new Vector2(size / 2f, size / 2f + size * 0.01f), size * 0.56f, Color.White, Navy, size * 0.03f);
+        return raster.Finish();
     }
 
     /// <summary>

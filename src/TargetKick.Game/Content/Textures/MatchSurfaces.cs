@@ -14,15 +14,22 @@ public sealed class MatchSurfaces
     public required Texture Ball { get; init; }
     public required Texture[] Flags { get; init; }
 
+    /// <summary>
+    /// The surfaces, painted now; each can hand its pixels back once the GPU holds them (the flags are
+    /// painted when first drawn instead, and a match changes their picture).
+    /// </summary>
     public static MatchSurfaces Create() => new()
     {
-        Grass = MatchTextures.Grass(),
-        Board = MatchTextures.Board(),
-        GoldBoard = MatchTextures.Board(gold: true),
-        Wall = MatchTextures.Wall(),
-        Sky = MatchTextures.Sky(),
-        Crowd = MatchTextures.Crowd(),
-        Ball = MatchTextures.BallSkin(),
+        Grass = Texture.Repaintable(() => MatchTextures.Grass()),
+        Board = Texture.Repaintable(() => MatchTextures.Board()),
+        GoldBoard = Texture.Repaintable(() => MatchTextures.Board(gold: true)),
+        Wall = Texture.Repaintable(() => MatchTextures.Wall()),
+        Sky = Texture.Repaintable(() => MatchTextures.Sky()),
+        Crowd = Texture.Repaintable(() => MatchTextures.Crowd()),
+        Ball = Texture.Repaintable(() => MatchTextures.BallSkin()),
         Flags = MatchFlags.CreateAll(),
     };
+
+    /// <summary>The surfaces that can be painted again, for a warm-up that paints those whose pixels were handed back.</summary>
+    public IEnumerable<Texture> Repaintable => [Grass, Board, GoldBoard, Wall, Sky, Crowd, Ball];
 }
