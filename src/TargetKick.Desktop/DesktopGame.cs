@@ -25,8 +25,8 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Frames shown before the start-up's leftovers are handed back (a few milliseconds, in the splash).</summary>
     const int StartUpReturnAfterFrames = 2;
 
-    /// <summary>How often the freed native memory is counted: four times a second at 60 frames a second.</summary>
-    const int FreedMemoryCheckFrames = 15;
+    /// <summary>How often the freed native memory is counted: once a second at 60 frames a second (the count walks the allocator's free lists, some 0.2 ms).</summary>
+    const int FreedMemoryCheckFrames = 60;
 
     /// <summary>Pictures' pixels handed back that are worth a full collection: a match's surfaces and portraits come to more.</summary>
     const long PixelBytesWorthCollecting = 1 << 20;

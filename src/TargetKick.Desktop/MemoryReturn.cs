@@ -44,7 +44,7 @@ internal static partial class MemoryReturn
 
     /// <summary>
     /// Trims the C allocator when at least <see cref="FreedWorthReturning"/> more of its memory lies free than
-    /// after the last trim; whether it did. The count of free bytes is cheap to read, the trim walks every free block.
+    /// after the last trim; whether it did. Counting the free bytes walks the free lists (some 0.2 ms in a match), a trim (some 0.9 ms) hands their pages back.
     /// </summary>
     public static bool IfFreedDuringPlay()
     {
