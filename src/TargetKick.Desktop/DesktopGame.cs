@@ -369,7 +369,7 @@ public sealed class DesktopGame : IDisposable
             shownScene = scene;
             if (!first)
             {
-                var returning = MemoryReturn.AfterSceneChange();
+                var returning = MemoryReturn.CollectAndTrim();
                 game.Log.Info($"Memory handed back after \"{scene}\" opened, in {returning.TotalMilliseconds:0} ms.");
                 pixelBytesAtReturn = renderer!.PixelBytesReleased;
             }
@@ -387,13 +387,13 @@ public sealed class DesktopGame : IDisposable
         // A software renderer compiles a shader for each new combination of drawing states it meets (the
         // first kicks of a match bring several) and frees the compiler's working memory after: handed
         // back after the frame rather than at the next scene change.
-        if (FramesDrawn % FreedMemoryCheckFrames == 0) MemoryReturn.IfFreedDuringPlay();
+        if (FramesDrawn % FreedMemoryCheckFrames == 0) MemoryReturn.TrimIfFreedDuringPlay();
         // A scene's pictures go to the GPU as they are first drawn: those that can be painted again leave
         // their pixels (large, so kept until a full collection) to be collected once a good deal has piled up.
         if (renderer.PixelBytesReleased - pixelBytesAtReturn >= PixelBytesWorthCollecting)
         {
             pixelBytesAtReturn = renderer.PixelBytesReleased;
-            var returning = MemoryReturn.AfterSceneChange();
+            var returning = MemoryReturn.CollectAndTrim();
             game.Log.Info($"Memory of pictures now on the GPU handed back in {returning.TotalMilliseconds:0} ms.");
         }
 
@@ -410,7 +410,7 @@ public sealed class DesktopGame : IDisposable
         {
             // What the start-up made and dropped (the music's mix buffers, the pictures' painting) is
             // handed back once the first frames are up, rather than held through the splash.
-            var returning = MemoryReturn.AfterSceneChange();
+            var returning = MemoryReturn.CollectAndTrim();
             game.Log.Info($"Memory the start-up left behind handed back in {returning.TotalMilliseconds:0} ms.");
         }
     }

@@ -12,7 +12,7 @@ namespace TargetKick.Desktop;
 internal static partial class MemoryReturn
 {
     /// <summary>Freed native memory worth a trim: below this, the pages it could hand back are too few to be worth the walk.</summary>
-    public const long FreedWorthReturning = 1 << 20;
+    const long FreedWorthReturning = 1 << 20;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct MallocInfo
@@ -32,8 +32,12 @@ internal static partial class MemoryReturn
     /// <summary>The allocator's free bytes when it was last trimmed (or the least seen since, as allocations reuse them).</summary>
     static long freeAtTrim;
 
-    /// <summary>Returns the memory and says how long it took (the frame it happens in is that much longer).</summary>
-    public static TimeSpan AfterSceneChange()
+    /// <summary>
+    /// Collects and compacts the managed heap, then trims the C allocator: after a scene change, once the
+    /// start-up is done, or when pictures now on the GPU have left their pixels. Says how long it took (the
+    /// frame it happens in is that much longer).
+    /// </summary>
+    public static TimeSpan CollectAndTrim()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -44,15 +48,13 @@ internal static partial class MemoryReturn
 
     /// <summary>
     /// Trims the C allocator when at least <see cref="FreedWorthReturning"/> more of its memory lies free than
-    /// after the last trim; whether it did. Counting the free bytes walks the free lists (some 0.2 ms in a match), a trim (some 0.9 ms) hands their pages back.
+    /// after the last trim. Counting the free bytes walks the free lists (some 0.2 ms in a match), a trim (some 0.9 ms) hands their pages back.
     /// </summary>
-    public static bool IfFreedDuringPlay()
+    public static void TrimIfFreedDuringPlay()
     {
-        if (FreeBytes() is not { } free) return false;
+        if (FreeBytes() is not { } free) return;
         if (free < freeAtTrim) freeAtTrim = free;
-        if (free - freeAtTrim < FreedWorthReturning) return false;
-        Trim();
-        return true;
+        if (free - freeAtTrim >= FreedWorthReturning) Trim();
     }
 
     static long? FreeBytes()

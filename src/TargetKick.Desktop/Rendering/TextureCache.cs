@@ -82,21 +82,16 @@ internal sealed unsafe class TextureCache : GpuCopies<Texture, TextureCache.Entr
     {
         var source = entry.Source;
         entry.Opaque = AllOpaque(source.Pixels);
-        if (source.Smooth && source.Repeat && source.SeenSmall)
-        {
-            // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
-            // shimmering. Pictures of the UI are drawn near their own size and go without: building
-            // mipmaps costs a software renderer ~100 ms the first time, which the first frame cannot spare.
-            // Each pixel reads the one nearest mipmap, not a blend of two: on these soft, low-contrast
-            // tiles no seam shows where one level gives way to the next, and blending two levels cost
-            // llvmpipe a tenth of the match frame.
-            Raylib.GenTextureMipmaps(ref entry.Gpu);
-            Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(entry.Gpu, source.Smooth && source.Repeat ? TextureFilter.Bilinear : TextureFilter.Point);
-        }
+        var tiled = source.Smooth && source.Repeat;
+        // Tiled surfaces (the pitch) recede into the distance, where mipmaps keep their stripes from
+        // shimmering; those never seen smaller than their pictures (the sky) go without. Pictures of the
+        // UI are drawn near their own size and go without too: building mipmaps costs a software renderer
+        // ~100 ms the first time, which the first frame cannot spare. With mipmaps, the bilinear filter
+        // reads the one nearest mipmap, not a blend of two: on these soft, low-contrast tiles no seam
+        // shows where one level gives way to the next, and blending two levels cost llvmpipe a tenth of
+        // the match frame.
+        if (tiled && source.SeenSmall) Raylib.GenTextureMipmaps(ref entry.Gpu);
+        Raylib.SetTextureFilter(entry.Gpu, tiled ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(entry.Gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
