@@ -56,19 +56,32 @@ public sealed class BallLauncher : Behaviour
     /// </summary>
     public bool CastAimRay()
     {
+        if (!AimThrough(Engine.Input.PointerPosition, out hit, out var aimPoint)) return false;
+        AimPoint = aimPoint;
+        return true;
+    }
+
+    /// <summary>
+    /// Where an aim through a window point meets the pitch: <paramref name="met"/> is the collider past
+    /// the hurdles, <paramref name="aimPoint"/> that point or the nearer point of a target's frame or glow.
+    /// </summary>
+    public bool AimThrough(Vector2 screenPoint, out RaycastHit met, out Vector3 aimPoint)
+    {
+        met = default;
+        aimPoint = default;
         var camera = MainCamera?.GetComponent<Camera>();
         if (camera == null) return false;
-        var ray = camera.ScreenPointToRay(Engine.Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(screenPoint);
         var match = GetComponent<GameManager>();
-        var met = AimRay.CastPastHurdles(Engine.Physics, ray, AimReach, match?.Hurdle ?? [], out hit);
-        var reach = met ? Vector3.Distance(ray.Origin, hit.Point) : AimReach;
+        var found = AimRay.CastPastHurdles(Engine.Physics, ray, AimReach, match?.Hurdle ?? [], out met);
+        var reach = found ? Vector3.Distance(ray.Origin, met.Point) : AimReach;
         if (match != null && AimRay.CastOnTargets(ray, match.Targets, reach, out var onTarget))
         {
-            AimPoint = ray.Origin + Vector3.Normalize(ray.Direction) * onTarget;
+            aimPoint = ray.Origin + Vector3.Normalize(ray.Direction) * onTarget;
             return true;
         }
-        if (met) AimPoint = hit.Point;
-        return met;
+        aimPoint = met.Point;
+        return found;
     }
 
     /// <summary>True when an aim at this point is far enough from the ball to be kicked at.</summary>

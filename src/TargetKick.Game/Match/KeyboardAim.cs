@@ -6,12 +6,23 @@ namespace TargetKick.Game.Match;
 /// <summary>
 /// The kick with the keyboard: the arrow keys take the ball and move the aim marker, Space lets go.
 /// It drives the match's pointer aiming with a pointer of its own, so a keyboard kick meets every rule
-/// of a mouse kick (a release too close to the ball is taken back).
+/// of a mouse kick (a release too close to the ball is taken back). Unlike the mouse it cannot be put
+/// where a release would do nothing: the marker stops where the aim would leave the pitch and the
+/// wall, and short of the screen's own parts at the top, which would hide it.
 /// </summary>
 public sealed class KeyboardAim : Behaviour
 {
     /// <summary>How fast the marker moves across the window, in window heights a second.</summary>
     public float Speed = 0.45f;
+
+    /// <summary>The parts of the screen the marker keeps clear of: the score panels, the level's badge, the clock, the pause button.</summary>
+    public RectTransform[] Hud = [];
+
+    /// <summary>
+    /// How near, in window pixels, the marker may come to where the aim finds nothing: the camera sways
+    /// a little between the frame that places it and the frame the release is read in.
+    /// </summary>
+    const float EdgeClearance = 1;
 
     enum Phase { Idle, Aiming, Releasing }
 
@@ -50,20 +61,64 @@ public sealed class KeyboardAim : Behaviour
             Engine.Ui.Keyboard.Clear();
             input.DriveVirtualPointer(point, held: true);
         }
+        var step = Speed * Engine.Screen.Height * (float)Engine.Clock.UnscaledDeltaTime;
         if (input.KeyHeld(Keys.Arrows))
         {
-            var step = Speed * Engine.Screen.Height * (float)Engine.Clock.UnscaledDeltaTime;
             var direction = new Vector2(
                 (input.KeyHeld(Keys.Right) ? 1 : 0) - (input.KeyHeld(Keys.Left) ? 1 : 0),
                 (input.KeyHeld(Keys.Down) ? 1 : 0) - (input.KeyHeld(Keys.Up) ? 1 : 0));
-            point = Vector2.Clamp(point + direction * step, Vector2.Zero, new Vector2(Engine.Screen.Width - 1, Engine.Screen.Height - 1));
-            input.DriveVirtualPointer(point, held: true);
+            Move(launcher!, direction * step);
         }
+        // The camera sways: the edge of what can be aimed at may have come over a marker left at it.
+        if (BallOnScreen(launcher!) is { } spot)
+        {
+            for (var i = 0; i < 8 && point != spot && !CanKickAt(launcher!, point); i++)
+                point += Vector2.Distance(point, spot) <= step ? spot - point : Vector2.Normalize(spot - point) * step;
+        }
+        input.DriveVirtualPointer(point, held: true);
         if (input.KeyPressed(Keys.Space) && Engine.Ui.Keyboard.Current == null)
         {
             input.DriveVirtualPointer(point, held: false);
             phase = Phase.Releasing;
         }
+    }
+
+    /// <summary>Moves the marker by <paramref name="by"/>; blocked, it slides along whichever way is still open.</summary>
+    void Move(BallLauncher launcher, Vector2 by)
+    {
+        var far = new Vector2(Engine.Screen.Width - 1, Engine.Screen.Height - 1);
+        foreach (var way in (ReadOnlySpan<Vector2>)[by, by with { Y = 0 }, by with { X = 0 }])
+        {
+            var next = Vector2.Clamp(point + way, Vector2.Zero, far);
+            if (way == Vector2.Zero || !CanKickAt(launcher, next)) continue;
+            point = next;
+            return;
+        }
+    }
+
+    /// <summary>A release at this window point would aim at something, and the marker there shows clear of the screen's parts.</summary>
+    bool CanKickAt(BallLauncher launcher, Vector2 at)
+    {
+        if (UnderHud(at)) return false;
+        foreach (var nudge in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(0, -EdgeClearance), new(0, EdgeClearance), new(-EdgeClearance, 0), new(EdgeClearance, 0)])
+            if (!launcher.AimThrough(at + nudge, out _, out _)) return false;
+        return true;
+    }
+
+    /// <summary>Whether the marker drawn at this window point would touch one of the screen's parts.</summary>
+    bool UnderHud(Vector2 at)
+    {
+        // The marker is drawn a fixed share of the window's height wide (see AimPreview).
+        var reach = AimPreview.MarkerPixels / 2 * Engine.Screen.Height / AimPreview.ReferenceHeight;
+        foreach (var part in Hud)
+        {
+            if (part.IsDestroyed || !part.GameObject.ActiveInHierarchy || UiSystem.CanvasOf(part) is not { } canvas) continue;
+            var box = part.GetRect();
+            var margin = reach / canvas.Scale;
+            var p = canvas.ScreenToCanvas(at);
+            if (p.X > box.X - margin && p.X < box.Right + margin && p.Y > box.Y - margin && p.Y < box.Bottom + margin) return true;
+        }
+        return false;
     }
 
     /// <summary>Where the player's ball is in the window, when the match camera sees it.</summary>

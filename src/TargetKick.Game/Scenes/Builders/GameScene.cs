@@ -74,7 +74,7 @@ public static class GameScene
         var manager = managerObject.AddComponent<GameManager>();
         CrossPromotionSpot.Place(engine, show: false);
         var launcher = managerObject.AddComponent<BallLauncher>();
-        managerObject.AddComponent<KeyboardAim>();
+        var keyboardAim = managerObject.AddComponent<KeyboardAim>();
 
         var camera = Camera(engine);
         var backdrops = GameSceneWorld.Build(engine, art);
@@ -113,10 +113,10 @@ public static class GameScene
         var canvas = Ui.Canvas(engine, "MatchCanvas");
         var playerSide = GameSceneHud.PlayerPanel(canvas, art, prefs.GetString(PrefKeys.PlayerNickName));
         var opponentSide = GameSceneHud.OpponentPanel(player2, art, opponent);
-        GameSceneHud.LevelBadge(canvas, art, level);
-        if (LevelRules.IsTimed(level)) GameSceneHud.TimeLeft(canvas, manager);
+        var badge = GameSceneHud.LevelBadge(canvas, art, level);
+        var clock = LevelRules.IsTimed(level) ? GameSceneHud.TimeLeft(canvas, manager) : null;
         var countdown = GameSceneHud.Countdown(canvas, art);
-        GameSceneHud.PauseButton(canvas, manager);
+        var pauseButton = GameSceneHud.PauseButton(canvas, manager);
         var pause = GameSceneHud.Pause(canvas, manager);
         var result = GameSceneHud.Result(canvas);
 
@@ -150,6 +150,10 @@ public static class GameScene
         launcher.Destinations = Destinations(engine);
         launcher.CameraFocusPoint = focus;
         launcher.Line = aimMarker;
+
+        // The countdown and the "+2" captions come and go; the rest stays over the top of the pitch.
+        // (Free play has no badge, only timed levels a clock.)
+        keyboardAim.Hud = new[] { playerSide.Panel, opponentSide.Panel, badge, clock, pauseButton }.OfType<RectTransform>().ToArray();
 
         AimPreviewObject(engine, art, launcher, camera.GetComponent<Camera>()!);
 

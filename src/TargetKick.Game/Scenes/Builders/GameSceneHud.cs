@@ -13,8 +13,8 @@ public static class GameSceneHud
 {
     const float PanelWidth = 400, PanelHeight = 100, Margin = 20;
 
-    /// <summary>One side's score panel: the score label, its "+2" caption and its bar.</summary>
-    public sealed record Side(Text Score, Text ScoreAdd, Image Bar, Text Name);
+    /// <summary>One side's score panel: the panel itself, the score label, its "+2" caption and its bar.</summary>
+    public sealed record Side(RectTransform Panel, Text Score, Text ScoreAdd, Image Bar, Text Name);
 
     public static Side PlayerPanel(GameObject canvas, MatchArt art, string nickname) =>
         ScorePanel(canvas, "Player1", art.PlayerPortrait, nickname, Palette.Orange, left: true);
@@ -61,7 +61,7 @@ public static class GameSceneHud
             44, accent);
         add.ShadowColor = Palette.Shadow;
         Pop(add.GameObject, MatchArt.Of(canvas.Engine).Clips.ScorePop, hidden: true);
-        return new Side(score, add, bar, nameLabel);
+        return new Side(panel.GetComponent<RectTransform>()!, score, add, bar, nameLabel);
     }
 
     /// <summary>An animation on a UI element, seen through <see cref="MatchUiPose"/>; a hidden one waits unseen for its first play.</summary>
@@ -83,17 +83,19 @@ public static class GameSceneHud
     }
 
     /// <summary>The level's logo, small at the top in the middle; free play shows none.</summary>
-    public static void LevelBadge(GameObject canvas, MatchArt art, int level)
+    public static RectTransform? LevelBadge(GameObject canvas, MatchArt art, int level)
     {
-        if (level < 1 || level > art.LevelLogos.Length) return;
-        Ui.Picture(canvas, "LevelBadge", art.LevelLogos[level - 1], Place.At(0.5f, 0, 0, 12, 76, 76)).PreserveAspect = true;
+        if (level < 1 || level > art.LevelLogos.Length) return null;
+        var badge = Ui.Picture(canvas, "LevelBadge", art.LevelLogos[level - 1], Place.At(0.5f, 0, 0, 12, 76, 76));
+        badge.PreserveAspect = true;
+        return badge.RectTransform;
     }
 
     /// <summary>
     /// A timed level's time left, between the two score panels under the level's badge, level with the
     /// bars that show the same clock.
     /// </summary>
-    public static void TimeLeft(GameObject canvas, GameManager manager)
+    public static RectTransform TimeLeft(GameObject canvas, GameManager manager)
     {
         var pill = Ui.Panel(canvas, "TimeLeft", Place.At(0.5f, 0, 0, 92, 124, 50), Palette.Navy.WithAlpha(0.9f), 25, Palette.Gold);
         pill.OutlineWidth = 3;
@@ -104,10 +106,11 @@ public static class GameSceneHud
         var clock = pill.GameObject.AddComponent<TimeLeftText>();
         clock.Manager = manager;
         clock.Label = label;
+        return pill.RectTransform;
     }
 
     /// <summary>A round button with the two bars of a pause sign.</summary>
-    public static void PauseButton(GameObject canvas, GameManager manager)
+    public static RectTransform PauseButton(GameObject canvas, GameManager manager)
     {
         const float size = 76;
         var (button, label) = Ui.Button(canvas, "PauseButton", "", Place.At(1, 0, -Margin, 28, size, size), manager.PauseButtonPressed, ButtonStyle.Secondary);
@@ -118,6 +121,7 @@ public static class GameSceneHud
             var bar = Ui.Panel(button.GameObject, x < 0 ? "PauseBarLeft" : "PauseBarRight", Place.Center(x, 0, 12, 34), Palette.White, 5);
             bar.RaycastTarget = false;
         }
+        return button.GetComponent<RectTransform>()!;
     }
 
     /// <summary>The pause panel's labels, named as the scenery manager's label step knows them.</summary>
