@@ -142,6 +142,26 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(PopUpManager.instance!.IsOpen);
     }
 
+    [Theory]
+    [InlineData("BuyCoinsButton", "PurchaseCoinContainer")]
+    [InlineData("SettingsButton", "SettingsPanel")]
+    public void An_open_panel_is_drawn_above_everything_else_of_the_menu(string opener, string panelName)
+    {
+        var game = session.LaunchToMenu();
+        game.Click(opener);
+        game.Step();
+        var panel = game.Find(panelName)!.Transform;
+        var canvas = UiSystem.CanvasOf(panel.GameObject.GetComponent<RectTransform>()!);
+        static bool Within(Transform t, Transform root) => t == root || t.Parent != null && Within(t.Parent, root);
+
+        var order = game.Engine.Ui.DrawOrder;
+        var first = order.ToList().FindIndex(g => Within(g.Transform, panel));
+        var above = order.Skip(first).Where(g => UiSystem.CanvasOf(g) == canvas && !Within(g.Transform, panel)).Select(g => g.Name);
+
+        Assert.True(first >= 0, "the panel draws nothing");
+        Assert.Empty(above);
+    }
+
     [Fact]
     public void The_back_key_asks_to_quit_and_no_keeps_the_menu()
     {

@@ -31,6 +31,7 @@ public static class MenuScene
         Ui.Picture(canvas, "Backdrop", art.Backdrop, Place.Fill);
 
         TopBar.Build(canvas, art, out manager.CurrentCoinText, out manager.CurrentMoneyText, manager.PurchasingContainerButtonPressed);
+        var gear = SettingsScreen.PlaceGear(canvas, art);
 
         Ui.Picture(canvas, "MenuTarget", art.Target, Place.Center(-420, 20, 190, 190));
         Ui.Picture(canvas, "MenuBall", art.Ball, Place.Center(420, 60, 150, 150));
@@ -54,7 +55,7 @@ public static class MenuScene
 
         manager.LanguageContainer = BuildLanguageList(canvas, manager);
         manager.PurchaseCoinContainer = CoinShop.Build(canvas, art, manager.BuyCoins, manager.ClosePurchasingContainerButtonPressed);
-        SettingsScreen.Place(canvas, art, manager);
+        SettingsScreen.Place(canvas, art, manager, gear);
         // The reward panel lies above the profile form: a day opened at launch is claimed first.
         manager.REGISTRATION = BuildRegistration(canvas, manager);
         manager.rewardPanel = BuildRewardPanel(canvas, art, manager);

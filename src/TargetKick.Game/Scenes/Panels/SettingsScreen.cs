@@ -12,20 +12,28 @@ public static class SettingsScreen
 {
     const float IconX = -380;
 
-    public static SettingsPanel Place(GameObject canvas, Art art, MainMenuManager manager)
+    /// <summary>
+    /// The gear, placed with the top bar so that every panel of the menu lies above it, as the bar does
+    /// (placed with its own panel, it stayed bright on top of the coin shop). <see cref="Place"/> wires it.
+    /// </summary>
+    public static Button PlaceGear(GameObject canvas, Art art)
     {
-        var icons = art.Settings;
-        // The gear comes first so that the panel it opens lies above it.
-        SettingsPanel? opened = null;
-        var gear = IconButton(canvas, "SettingsButton", icons.Gear, Scenes.Place.At(0.5f, 0, -185, 13, 70, 62), () => opened!.OpenButtonPressed(),
+        var gear = IconButton(canvas, "SettingsButton", art.Settings.Gear, Scenes.Place.At(0.5f, 0, -185, 13, 70, 62), static () => { },
             ButtonStyle.Secondary);
         gear.Transform.Find("SettingsButtonIcon")!.GameObject.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), default, new(46, 46));
+        return gear.GetComponent<Button>()!;
+    }
+
+    public static SettingsPanel Place(GameObject canvas, Art art, MainMenuManager manager, Button gear)
+    {
+        var icons = art.Settings;
         var root = Ui.Element(canvas, "SettingsPanel", Scenes.Place.Fill);
         canvas.Engine.Service<Overlays>().Add(root);
         Ui.Blocker(root);
         var card = Modal.Card(root, "SettingsCard", "", 940, 660);
         Ui.Picture(card, "SettingsHeaderGear", icons.Gear, Scenes.Place.At(0.5f, 0, 0, 13, 60, 60));
-        var panel = opened = root.AddComponent<SettingsPanel>();
+        var panel = root.AddComponent<SettingsPanel>();
+        gear.AddListener(panel.OpenButtonPressed);
         panel.Root = root;
         panel.OnSprite = icons.On;
         panel.OffSprite = icons.Off;
