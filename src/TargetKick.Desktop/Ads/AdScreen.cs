@@ -28,6 +28,8 @@ internal readonly struct AdScreen
     public Rectangle CloseButton => Of(layout.CloseButton);
     public Rectangle SkipButton => Of(layout.SkipButton);
     public Rectangle ContinueButton => Of(layout.ContinueButton);
+    /// <summary>A rectangle of the overlay's in raylib's form.</summary>
+    public static Rectangle Of(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     /// <summary>The "Test Ad" badge of a video, top left.</summary>
     public Rectangle VideoBadge => Pinned(CornerMargin + 8, CornerMargin + 8, 96, 30);
@@ -48,6 +50,4 @@ internal readonly struct AdScreen
     /// <inheritdoc cref="AdOverlayLayout.Pinned"/>
     public Rectangle Pinned(float x, float y, float width, float height, bool fromRight = false, bool fromBottom = false) =>
         Of(layout.Pinned(x, y, width, height, fromRight, fromBottom));
-
-    static Rectangle Of(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

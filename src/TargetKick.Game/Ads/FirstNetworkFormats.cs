@@ -76,6 +76,7 @@ internal sealed class FirstNetworkFormats(AdController controller)
         ad.Opened += () => Info("Interstitial ad opening.");
         ad.Closed += RequestAndLoadInterstitialAd;
         ad.ImpressionRecorded += () => Info("Interstitial ad recorded an impression.");
+        ad.Clicked += () => Info("Interstitial ad was clicked.");
         ad.FailedToShow += _ => RequestAndLoadInterstitialAd();
         ad.Paid += value => LogPaid("Interstitial ad received a paid event.", value);
         ad.Load(CreateAdRequest());
@@ -118,6 +119,7 @@ internal sealed class FirstNetworkFormats(AdController controller)
             controller.UserCompletedRewardedVideo();
         };
         ad.ImpressionRecorded += () => Info("Reward ad recorded an impression.");
+        ad.Clicked += () => Info("Reward ad was clicked.");
         ad.Paid += value => LogPaid("Rewarded ad received a paid event.", value);
         ad.Load(CreateAdRequest());
     }
@@ -148,6 +150,7 @@ internal sealed class FirstNetworkFormats(AdController controller)
             };
             ad.Paid += value => LogPaid("Rewarded Interstitial ad received a paid event.", value);
             ad.ImpressionRecorded += () => Info("Rewarded Interstitial ad recorded an impression.");
+            ad.Clicked += () => Info("Rewarded Interstitial ad was clicked.");
         });
     }
 
@@ -208,6 +211,7 @@ internal sealed class FirstNetworkFormats(AdController controller)
         };
         ad.Opened += () => Info("App Open ad opened.");
         ad.ImpressionRecorded += () => Info("App Open ad recorded an impression.");
+        ad.Clicked += () => Info("App Open ad was clicked.");
         ad.Paid += value => LogPaid("App Open ad received a paid event.", value);
         controller.isShowingAppOpenAd = true;
         ad.Show();

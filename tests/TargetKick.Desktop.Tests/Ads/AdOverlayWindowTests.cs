@@ -104,6 +104,31 @@ public sealed class AdOverlayWindowTests
     }
 
     [Theory]
+    [InlineData("banner")]
+    [InlineData("interstitial")]
+    public void A_tap_on_an_ad_is_answered_by_a_note_across_the_top_until_it_passes(string tapped)
+    {
+        WindowCollection.RequireDisplay();
+        using var window = new AdWindow();
+        var banner = window.Banner(AdPosition.Bottom);
+        var body = tapped == "banner" ? AdWindow.Centre(window.Screen.Banner(banner)) : new Vector2(640, 360);
+        if (tapped == "interstitial") window.Interstitial();
+        // Beside the banner on the game's side, or across the top of a full-window ad.
+        var note = AdScreen.Of(window.Engine.AdOverlay.Layout.TapNotice(tapped == "banner" ? banner : null));
+        var area = note.Width * note.Height;
+        Assert.Equal(0, AdWindow.Pixels(window.Capture(), note, IsDark));
+
+        window.Click(body);
+        var frame = window.Capture();
+        Assert.True(AdWindow.Pixels(frame, note, IsDark) > area * 0.5f, "the note is drawn");
+        Assert.True(AdWindow.Pixels(frame, note, IsWhite) > area * 0.02f, "its line of text is drawn");
+        Assert.Equal(0, window.GameClicks);
+
+        window.StepFor(AdOverlay.TapNoticeSeconds + 0.1);
+        Assert.Equal(0, AdWindow.Pixels(window.Capture(), note, IsDark));
+    }
+
+    [Theory]
     [InlineData(0.5, false)]
     [InlineData(1.5, true)]
     public void A_rewarded_ad_pays_only_once_it_has_run_its_time_and_says_so(double closeAfterSeconds, bool rewarded)

@@ -23,6 +23,14 @@ public sealed class FirstNetworkFormatTests
         var controller = AdGame.LaunchWithAdsOn(session, service, out var game, script: engine =>
             engine.Ads.SetBehaviour(kind, new SimulatedAdBehaviour { PaidValue = Earned }));
 
+        Show(controller, game, kind);
+
+        Assert.Contains(sentence + " (currency: EUR, value: 9876543210123", game.LogLines);
+    }
+
+    /// <summary>Shows a format the way the game does (the banner shows by itself once loaded).</summary>
+    static void Show(AdController controller, HeadlessHost game, AdKind kind)
+    {
         switch (kind)
         {
             case AdKind.Interstitial: controller.ShowInterstitialAds(); break;
@@ -31,8 +39,27 @@ public sealed class FirstNetworkFormatTests
             case AdKind.AppOpen: AdGame.ComeBack(game); break;
         }
         game.Step(3);
+    }
 
-        Assert.Contains(sentence + " (currency: EUR, value: 9876543210123", game.LogLines);
+    [Theory]
+    [InlineData(AdKind.Interstitial, "Interstitial ad was clicked.")]
+    [InlineData(AdKind.Rewarded, "Reward ad was clicked.")]
+    [InlineData(AdKind.RewardedInterstitial, "Rewarded Interstitial ad was clicked.")]
+    [InlineData(AdKind.AppOpen, "App Open ad was clicked.")]
+    public void A_tap_on_a_full_window_ad_is_logged_as_its_click_and_leaves_it_up(AdKind kind, string line)
+    {
+        using var service = LoopbackServer.Answering("Yes");
+        using var session = new GameSession();
+        var controller = AdGame.LaunchWithAdsOn(session, service, out var game);
+        Show(controller, game, kind);
+        Assert.Equal(kind, game.Engine.Ads.Showing?.Kind);
+        Assert.DoesNotContain(line, game.LogLines);
+
+        game.PressAdControl(AdControl.Body);
+        game.Step();
+
+        Assert.Single(game.LogLines, l => l == line);
+        Assert.Equal(kind, game.Engine.Ads.Showing?.Kind);
     }
 
     [Theory]

@@ -224,6 +224,41 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("i", AdControl.Body)]
+    [InlineData("a", AdControl.Body)]
+    [InlineData("v", AdControl.Body)]
+    [InlineData("b", AdControl.Banner)]
+    public void A_tap_on_an_ad_is_answered_on_screen_for_a_moment_and_the_ad_stays(string up, AdControl on)
+    {
+        PutUp(up);
+        Assert.Null(Overlay.TapNoticePlace);
+
+        host.PressAdControl(on);
+        host.Step();
+        var place = Assert.NotNull(Overlay.TapNoticePlace);
+        Assert.Equal(up != "b", host.Engine.IsCoveredByAd);
+        // Above the bottom banner, the one pressed (the last put up), or across the top of a full-window ad.
+        Assert.Equal(up == "b" ? 720 - 50 - 16 - place.Height : 16, place.Y, 0.01f);
+        Assert.Equal(Middle.X, place.Center.X, 0.01f);
+
+        host.RunFor(AdOverlay.TapNoticeSeconds + 0.1);
+        Assert.Null(Overlay.TapNoticePlace);
+        Assert.NotNull(Overlay.PlaceOf(on));
+    }
+
+    [Fact]
+    public void The_answer_to_a_tap_goes_with_the_ad_tapped()
+    {
+        PutUp("i");
+        host.PressAdControl(AdControl.Body);
+        host.PressAdControl(AdControl.Close);
+        host.Step();
+
+        Assert.False(host.Engine.IsCoveredByAd);
+        Assert.Null(Overlay.TapNoticePlace);
+    }
+
+    [Theory]
     [InlineData(0.2, "Reward in 3 s", "Skip in 2", "Ends in 6 s")]
     [InlineData(1.5, "Reward in 2 s", "Skip in 1", "Ends in 5 s")]
     [InlineData(3.2, "Reward granted", "Skip >", "Ends in 3 s")]

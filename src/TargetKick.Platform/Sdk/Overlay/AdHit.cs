@@ -48,6 +48,9 @@ public readonly record struct AdHit(AdControl Control, BannerView? Banner = null
         return Nothing;
     }
 
+    /// <summary>A press on the ad itself, a banner or a full-window ad's body: the advertiser's click, not a way out.</summary>
+    public bool IsTapOnAd => Control is AdControl.Banner or AdControl.Body;
+
     /// <summary>The player's click on this control.</summary>
     public void Activate()
     {

@@ -15,6 +15,15 @@ public sealed class AdOverlay
     public const string RewardGranted = "Reward granted";
     public const string SkipLabel = "Skip >";
 
+    /// <summary>
+    /// The answer to a tap on a test ad. A live ad would open the advertiser's page; these never reach
+    /// a network, so they say so instead of sending the player to an address that does not exist.
+    /// </summary>
+    public const string TapNoticeText = "Test ad: a live ad would open the advertiser's page now.";
+
+    /// <summary>Unscaled seconds the answer to a tap stays on screen, while the ad tapped does.</summary>
+    public const double TapNoticeSeconds = 2.5;
+
     const Keys WayOutKeys = Keys.Enter | Keys.Space;
 
     readonly SimulatedAdNetwork ads;
@@ -26,6 +35,8 @@ public sealed class AdOverlay
     AdHit pressed = AdHit.Nothing;
     bool wasHeld;
     bool ownedByAd;
+    AdHit tapped = AdHit.Nothing;
+    double tappedAt;
 
     public AdOverlay(SimulatedAdNetwork ads, SimulatedVideoNetwork videos, Screen screen)
     {
@@ -97,6 +108,13 @@ public sealed class AdOverlay
         return endsIn.For(video.DurationSeconds - video.ElapsedSeconds);
     }
 
+    /// <summary>Where <see cref="TapNoticeText"/> shows, for a while after a tap on an ad and while that ad is up; otherwise null.</summary>
+    public Rect? TapNoticePlace =>
+        tapped.Control != AdControl.None && ads.UnscaledNow - tappedAt < TapNoticeSeconds && IsUp(tapped) ? Layout.TapNotice(tapped.Banner) : null;
+
+    bool IsUp(AdHit hit) =>
+        hit.Video != null ? videos.Showing == hit.Video : hit.Ad != null ? hit.Ad.IsShowing : hit.Banner is { IsVisible: true };
+
     /// <summary>The skip control's label, or until it shows, the seconds until it will.</summary>
     public string SkipText(VideoShow video) => CanSkip(video) ? SkipLabel : skipIn.For(SkipAfterSeconds - video.ElapsedSeconds);
 
@@ -128,7 +146,11 @@ public sealed class AdOverlay
         else if (!held && wasHeld && ownedByAd)
         {
             var released = HitAt(raw.PointerPosition);
-            if (released == pressed) released.Activate();
+            if (released == pressed)
+            {
+                released.Activate();
+                if (released.IsTapOnAd) (tapped, tappedAt) = (released, ads.UnscaledNow);
+            }
         }
         wasHeld = held;
         if (!ownedByAd) return forGame;

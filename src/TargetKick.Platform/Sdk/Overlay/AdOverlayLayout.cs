@@ -16,6 +16,8 @@ public readonly struct AdOverlayLayout
     const float SkipHeight = 46;
     const float ContinueWidth = 260;
     const float ContinueHeight = 56;
+    const float TapNoticeWidth = 760;
+    const float TapNoticeHeight = 36;
 
     public AdOverlayLayout(int width, int height)
     {
@@ -58,6 +60,24 @@ public readonly struct AdOverlayLayout
 
     /// <summary>The app-open ad's way back into the game, bottom right.</summary>
     public Rect ContinueButton => Pinned(CornerMargin, CornerMargin, ContinueWidth, ContinueHeight, fromRight: true, fromBottom: true);
+
+    /// <summary>
+    /// The answer to a tap on an ad, a strip in the middle: beside the banner tapped, on the game's
+    /// side of it; for a full-window ad, across the top, clear of the close button.
+    /// </summary>
+    public Rect TapNotice(BannerView? tappedBanner)
+    {
+        var w = TapNoticeWidth * Scale;
+        var h = TapNoticeHeight * Scale;
+        var gap = CornerMargin * Scale;
+        var y = gap;
+        if (tappedBanner != null)
+        {
+            var strip = Banner(tappedBanner);
+            y = tappedBanner.Position == AdPosition.Top ? strip.Bottom + gap : strip.Y - gap - h;
+        }
+        return new Rect((Width - w) / 2, y, w, h);
+    }
 
     /// <summary>
     /// The control that leaves a full-window ad of this kind, and where it is: the app-open ad goes
