@@ -30,7 +30,7 @@ internal sealed class AdOverlayPainter : IOverlayPainter
     {
         var banners = engine.Ads.Banners;
         for (var i = 0; i < banners.Count; i++)
-            if (banners[i].IsVisible) return false;
+            if (engine.AdOverlay.Shows(banners[i])) return false;
         return engine.Ads.Showing == null && engine.Videos.Showing == null;
     }
 
@@ -39,7 +39,7 @@ internal sealed class AdOverlayPainter : IOverlayPainter
         var screen = new AdScreen(windowWidth, windowHeight);
         var banners = engine.Ads.Banners;
         for (var i = 0; i < banners.Count; i++)
-            if (banners[i].IsVisible) banner.Paint(banners[i], screen);
+            if (engine.AdOverlay.Shows(banners[i])) banner.Paint(banners[i], screen);
         if (engine.Ads.Showing is { } ad) fullScreen.Paint(ad, engine.AdOverlay, screen);
         if (engine.Videos.Showing is { } show) video.Paint(show, engine.AdOverlay, screen);
         if (engine.AdOverlay.TapNoticePlace is { } place) AdArt.Chip(tapNotice, AdOverlay.TapNoticeText, AdScreen.Of(place), AdInk.Chip, AdInk.White);

@@ -50,6 +50,28 @@ public sealed class AdOverlayWindowTests
         Assert.True(AdWindow.Pixels(window.Capture(), inside, AdWindow.IsGame) > area * 0.98f, "a destroyed banner is gone");
     }
 
+    [Fact]
+    public void A_banner_under_a_full_window_panel_of_the_game_is_neither_drawn_nor_pressed_while_the_panel_shows()
+    {
+        WindowCollection.RequireDisplay();
+        using var window = new AdWindow();
+        var banner = window.Banner(AdPosition.Bottom);
+        var panel = new GameObject(window.Engine, "FullWindowPanel");
+        window.Engine.AdOverlay.CoverBannersWith(panel);
+        var strip = window.Screen.Banner(banner);
+        var inside = new Rectangle(strip.X + 3, strip.Y + 3, strip.Width - 6, strip.Height - 6);
+        var area = inside.Width * inside.Height;
+
+        Assert.True(AdWindow.Pixels(window.Capture(), inside, AdWindow.IsGame) > area * 0.98f, "the game shows where the banner was");
+        window.Click(AdWindow.Centre(strip));
+        Assert.Equal(1, window.GameClicks);
+
+        panel.SetActive(false);
+        Assert.Equal(0, AdWindow.Pixels(window.Capture(), inside, AdWindow.IsGame));
+        window.Click(AdWindow.Centre(strip));
+        Assert.Equal(1, window.GameClicks);
+    }
+
     /// <summary>Where a press starts and ends, and whether the banner or the game gets the click.</summary>
     [Theory]
     [InlineData("banner", "banner", true, false)]

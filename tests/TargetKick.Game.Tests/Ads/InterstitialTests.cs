@@ -131,4 +131,32 @@ public sealed class InterstitialTests
         Assert.Equal(2, AdGame.RequestedKinds(game).Count(k => k == AdKind.Interstitial));
         Assert.False(game.Engine.IsCoveredByAd);
     }
+
+    [Fact]
+    public void The_house_ad_at_a_break_lies_over_the_banner_until_it_is_closed()
+    {
+        using var service = LoopbackServer.Answering("Yes");
+        using var session = new GameSession();
+        var controller = AdGame.LaunchWithAdsOn(session, service, out var game, c =>
+        {
+            c.useOvra = LoadOvraAds.No;
+            c.useZorviAds = LoadZorviAds.Yes;
+        }, engine => engine.Ads.SetBehaviour(AdKind.Interstitial, SimulatedAdBehaviour.NoFill()));
+        var overlay = game.Engine.AdOverlay;
+        var banner = Assert.Single(game.Engine.Ads.Banners);
+        var strip = Assert.NotNull(overlay.PlaceOf(AdControl.Banner));
+
+        controller.ShowInterstitialAds();
+        game.Step(2);
+        Assert.True(HouseAdOnScreen());
+        Assert.Null(overlay.PlaceOf(AdControl.Banner));
+        Assert.Equal(AdControl.None, overlay.HitAt(strip.Center).Control);
+        // Only the screens' calls change the banner's own visibility.
+        Assert.True(banner.IsVisible);
+
+        game.RunFor(5.1);
+        game.Click("ZorviAdCloseButton");
+        Assert.False(HouseAdOnScreen());
+        Assert.Equal(strip, overlay.PlaceOf(AdControl.Banner));
+    }
 }

@@ -223,6 +223,32 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal(["pointer down", "pointer up"], gameSaw);
     }
 
+    [Fact]
+    public void A_full_window_panel_of_the_game_lies_over_the_banners_while_it_is_shown_and_their_presses_are_the_games()
+    {
+        PutUp("b");
+        var panel = new GameObject(host.Engine, "HouseAdPanel");
+        Overlay.CoverBannersWith(panel);
+        host.Step();
+        gameSaw.Clear();
+
+        Assert.Equal(AdControl.None, Overlay.HitAt(TopBanner).Control);
+        Assert.Equal(AdControl.None, Overlay.HitAt(BottomBanner).Control);
+        Assert.Null(Overlay.PlaceOf(AdControl.Banner));
+        host.Pointer.Down(BottomBanner.X, BottomBanner.Y);
+        host.Pointer.Up();
+        Assert.Equal(["pointer down", "pointer up"], gameSaw);
+        // The banners keep their own visibility: the screens' show and hide calls still decide it.
+        Assert.All(Ads.Banners, banner => Assert.True(banner.IsVisible));
+
+        panel.SetActive(false);
+        Assert.Equal(AdControl.Banner, Overlay.HitAt(BottomBanner).Control);
+        panel.SetActive(true);
+        host.Engine.Destroy(panel);
+        host.Step();
+        Assert.Equal(AdControl.Banner, Overlay.HitAt(TopBanner).Control);
+    }
+
     [Theory]
     [InlineData("i", AdControl.Body)]
     [InlineData("a", AdControl.Body)]

@@ -5,8 +5,8 @@ using TargetKick.Platform;
 namespace TargetKick.Game.Scenes;
 
 /// <summary>
-/// The house ad in its two layouts. The ad panel (first child) covers the whole window and swallows
-/// every press while it is up; its texts are the same in every language.
+/// The house ad in its two layouts. The ad panel (first child) covers the whole window, the network's
+/// banner included, and swallows every press while it is up; its texts are the same in every language.
 /// </summary>
 public static class HouseAdTemplates
 {
@@ -96,6 +96,8 @@ public static class HouseAdTemplates
 
         ads = root.AddComponent<ZorviAds>();
         if (ads.IsDestroyed) return root;
+        // A full-window ad: the network's banner goes under it, as under the network's own interstitial.
+        engine.AdOverlay.CoverBannersWith(panel);
         ads.SkipAdsCountDownText = countDownText;
         ads.Heading = heading;
         ads.Subtitle = subtitle;

@@ -26,9 +26,9 @@ public readonly record struct AdHit(AdControl Control, BannerView? Banner = null
     /// <summary>
     /// The top-most thing under <paramref name="point"/>, in the order the overlay is drawn (banners,
     /// then a full-window ad, then a video): a full-window ad or video takes the whole window, a
-    /// banner only its strip.
+    /// banner only its strip, unless a full-window panel of the game lies over the banners.
     /// </summary>
-    public static AdHit At(SimulatedAdNetwork ads, SimulatedVideoNetwork videos, Vector2 point, AdOverlayLayout layout)
+    public static AdHit At(SimulatedAdNetwork ads, SimulatedVideoNetwork videos, Vector2 point, AdOverlayLayout layout, bool bannersCovered)
     {
         ArgumentNullException.ThrowIfNull(ads);
         ArgumentNullException.ThrowIfNull(videos);
@@ -39,6 +39,7 @@ public readonly record struct AdHit(AdControl Control, BannerView? Banner = null
             var (control, area) = layout.WayOutOf(ad.Kind);
             return AdOverlayLayout.Contains(area, point) ? new AdHit(control, Ad: ad) : new AdHit(AdControl.Body, Ad: ad);
         }
+        if (bannersCovered) return Nothing;
         var banners = ads.Banners;
         for (var i = banners.Count - 1; i >= 0; i--)
         {

@@ -37,6 +37,7 @@ public sealed class AdOverlay
     bool ownedByAd;
     AdHit tapped = AdHit.Nothing;
     double tappedAt;
+    readonly List<GameObject> bannerCovers = new();
 
     public AdOverlay(SimulatedAdNetwork ads, SimulatedVideoNetwork videos, Screen screen)
     {
@@ -58,7 +59,37 @@ public sealed class AdOverlay
     }
 
     /// <summary>What a press at <paramref name="point"/> would fall on now.</summary>
-    public AdHit HitAt(Vector2 point) => AdHit.At(ads, videos, point, Layout);
+    public AdHit HitAt(Vector2 point) => AdHit.At(ads, videos, point, Layout, BannersCovered);
+
+    /// <summary>
+    /// While <paramref name="panel"/> is shown it lies over the banners, as a full-window ad of the
+    /// networks does: they keep their place and their own visibility, but are neither drawn nor pressed.
+    /// For the game's own full-window panels, such as its house ad.
+    /// </summary>
+    public void CoverBannersWith(GameObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        bannerCovers.RemoveAll(static gone => gone.IsDestroyed);
+        if (!bannerCovers.Contains(panel)) bannerCovers.Add(panel);
+    }
+
+    /// <summary>A panel given to <see cref="CoverBannersWith"/> is shown now.</summary>
+    public bool BannersCovered
+    {
+        get
+        {
+            foreach (var panel in bannerCovers)
+                if (!panel.IsDestroyed && panel.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a banner is on screen: visible and not lain over.</summary>
+    public bool Shows(BannerView banner)
+    {
+        ArgumentNullException.ThrowIfNull(banner);
+        return banner.IsVisible && !BannersCovered;
+    }
 
     /// <summary>
     /// Where <paramref name="control"/> is on screen now, or null when it is not there: a video's
@@ -84,7 +115,7 @@ public sealed class AdOverlay
         }
         if (control != AdControl.Banner) return null;
         for (var i = ads.Banners.Count - 1; i >= 0; i--)
-            if (ads.Banners[i].IsVisible) return layout.Banner(ads.Banners[i]);
+            if (Shows(ads.Banners[i])) return layout.Banner(ads.Banners[i]);
         return null;
     }
 
@@ -113,7 +144,7 @@ public sealed class AdOverlay
         tapped.Control != AdControl.None && ads.UnscaledNow - tappedAt < TapNoticeSeconds && IsUp(tapped) ? Layout.TapNotice(tapped.Banner) : null;
 
     bool IsUp(AdHit hit) =>
-        hit.Video != null ? videos.Showing == hit.Video : hit.Ad != null ? hit.Ad.IsShowing : hit.Banner is { IsVisible: true };
+        hit.Video != null ? videos.Showing == hit.Video : hit.Ad != null ? hit.Ad.IsShowing : hit.Banner != null && Shows(hit.Banner);
 
     /// <summary>The skip control's label, or until it shows, the seconds until it will.</summary>
     public string SkipText(VideoShow video) => CanSkip(video) ? SkipLabel : skipIn.For(SkipAfterSeconds - video.ElapsedSeconds);
