@@ -54,6 +54,9 @@ public sealed class DesktopGame : IDisposable
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitRequested;
 
+    /// <summary>What the game was opened with.</summary>
+    public DesktopOptions Options => options;
+
     public DesktopGame(DesktopOptions? options = null)
     {
         this.options = options ?? new DesktopOptions();

@@ -30,8 +30,17 @@ static class MenuWalk
         FramesFor(game, 0.2);
     }
 
+    /// <summary>
+    /// Frames for that many seconds: on a fixed frame time, the frames that make them up, so a walk steps
+    /// the same frames at every run whatever the machine's speed; otherwise, seconds of the clock.
+    /// </summary>
     public static void FramesFor(DesktopGame game, double seconds)
     {
+        if (game.Options.FixedFrameSeconds is > 0 and var step)
+        {
+            for (var i = 0; i < Math.Ceiling(seconds / step) && !game.ShouldClose; i++) game.Frame();
+            return;
+        }
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !game.ShouldClose) game.Frame();
     }

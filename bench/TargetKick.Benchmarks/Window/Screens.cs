@@ -23,7 +23,9 @@ static class Screens
         }
         Directory.CreateDirectory(folder);
         using var data = new Support.ScratchFolder("screens");
-        using var game = new DesktopGame(new DesktopOptions { DataDirectory = data.Path, Seed = 7 });
+        // One seed and a fixed frame time: two runs of one build draw the same pictures, so what differs
+        // between two builds is their drawing, not where the match happened to be.
+        using var game = new DesktopGame(new DesktopOptions { DataDirectory = data.Path, Seed = 7, FixedFrameSeconds = 1.0 / 60, TargetFps = 0 });
         game.Open();
         var shot = new Shot();
         game.Renderer.Overlays.Add(shot);
