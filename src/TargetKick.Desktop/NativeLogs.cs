@@ -31,6 +31,10 @@ internal static unsafe class NativeLogs
         Raylib.SetTraceLogCallback(&OnRaylibLine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         SilenceAlsa();
+        // A first line through raylib's own call, from this thread: the callback's first line costs some
+        // milliseconds (its formatter and the log's writing are readied then), paid here rather than in the
+        // middle of the window's creation, which sends some forty lines from the window's thread.
+        Raylib.TraceLog(TraceLogLevel.Info, "LOG: raylib's lines go to the game's log");
     }
 
     /// <summary>The log closes with its game; lines after that are dropped.</summary>
