@@ -92,11 +92,15 @@ public class AnimationRigTests
         rig.Animation.CrossFade("Right", 100);
         rig.Animation.Advance(1 / 60f); // the first frame finds the targets
 
+        const int frames = 500;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) rig.Animation.Advance(1 / 60f);
+        for (var i = 0; i < frames; i++) rig.Animation.Advance(1 / 60f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // Anything a frame allocates is at least an object's header, 24 bytes a frame. The runtime may put
+        // a few hundred bytes on this thread once, while it recompiles the methods that got hot (seen on a
+        // loaded machine): less than a byte a frame is none.
+        Assert.True(allocated < frames, $"{allocated} bytes over {frames} frames");
         Assert.True(rig.Animation.IsPlaying("Sway") && rig.Animation.IsPlaying("Right"));
     }
 }
