@@ -15,33 +15,50 @@ internal sealed class RaylibInput
     ];
 
     readonly StringBuilder typed = new();
+    readonly IKeyboardSource keyboard;
+
+    public RaylibInput(IKeyboardSource? keyboard = null) => this.keyboard = keyboard ?? new RaylibKeyboard();
 
     /// <summary>Reads this frame's input (raylib polled it at the end of the previous frame).</summary>
     public InputFrame Read()
     {
+        var frame = new InputFrame
+        {
+            PointerPosition = Raylib.GetMousePosition(),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+        };
+        ReadKeys(ref frame);
+        return frame;
+    }
+
+    /// <summary>The keys and the typing of this frame, every key that went down since the last poll counted.</summary>
+    internal void ReadKeys(ref InputFrame frame)
+    {
         typed.Clear();
-        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        for (var cp = keyboard.NextChar(); cp != 0; cp = keyboard.NextChar())
         {
             if (Rune.IsValid(cp)) typed.Append(new Rune(cp).ToString());
         }
         Keys pressed = Keys.None, held = Keys.None;
+        for (var code = keyboard.NextPressedKey(); code != 0; code = keyboard.NextPressedKey())
+        {
+            var key = (KeyboardKey)code;
+            if (key == KeyboardKey.Escape) frame.BackPressed = true;
+            else if (key == KeyboardKey.Backspace) frame.BackspacePresses++;
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) frame.EnterPressed = true;
+            foreach (var (from, mapped) in KeyMap)
+                if (from == key) pressed |= mapped;
+        }
         foreach (var (key, mapped) in KeyMap)
         {
             // Held Tab and arrows repeat, as they do in every list; Enter and Space press once.
-            if (Raylib.IsKeyPressed(key) || (mapped & (Keys.Tab | Keys.Arrows)) != 0 && Raylib.IsKeyPressedRepeat(key)) pressed |= mapped;
-            if (Raylib.IsKeyDown(key)) held |= mapped;
+            if ((mapped & (Keys.Tab | Keys.Arrows)) != 0 && keyboard.IsRepeated(key)) pressed |= mapped;
+            if (keyboard.IsDown(key)) held |= mapped;
         }
-        return new InputFrame
-        {
-            KeysPressed = pressed,
-            KeysHeld = held,
-            PointerPosition = Raylib.GetMousePosition(),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
-            // Nothing is allocated on the frames without typing, which are nearly all of them.
-            TypedText = typed.Length > 0 ? typed.ToString() : null,
-            BackspacePresses = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0,
-            EnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-        };
+        if (keyboard.IsRepeated(KeyboardKey.Backspace)) frame.BackspacePresses++;
+        frame.KeysPressed = pressed;
+        frame.KeysHeld = held;
+        // Nothing is allocated on the frames without typing, which are nearly all of them.
+        frame.TypedText = typed.Length > 0 ? typed.ToString() : null;
     }
 }

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using TargetKick.Platform;
+
+namespace TargetKick.Desktop.Tests;
+
+public sealed class KeyboardInputTests
+{
+    /// <summary>
+    /// A keyboard as one poll leaves it: the keys that went down since the last poll, in order, and
+    /// the keys held now, some of them repeating.
+    /// </summary>
+    sealed class Keyboard(KeyboardKey[] wentDown, KeyboardKey[] held, KeyboardKey[] repeating) : IKeyboardSource
+    {
+        readonly Queue<KeyboardKey> presses = new(wentDown);
+
+        public int NextPressedKey() => presses.TryDequeue(out var key) ? (int)key : 0;
+
+        public int NextChar() => 0;
+
+        public bool IsDown(KeyboardKey key) => held.Contains(key);
+
+        public bool IsRepeated(KeyboardKey key) => repeating.Contains(key);
+    }
+
+    static InputFrame Read(Keyboard keyboard)
+    {
+        var frame = new InputFrame();
+        new RaylibInput(keyboard).ReadKeys(ref frame);
+        return frame;
+    }
+
+    [Fact]
+    public void Keys_that_went_down_and_up_again_between_two_polls_all_count()
+    {
+        // A quick tap, or any tap during a long frame: the key is no longer down when the frame reads it.
+        var frame = Read(new Keyboard(
+            [KeyboardKey.Backspace, KeyboardKey.Backspace, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.Tab], [], []));
+
+        Assert.Equal(2, frame.BackspacePresses);
+        Assert.True(frame.BackPressed);
+        Assert.True(frame.EnterPressed);
+        Assert.Equal(Keys.Enter | Keys.Tab, frame.KeysPressed);
+        Assert.Equal(Keys.None, frame.KeysHeld);
+    }
+
+    [Fact]
+    public void Held_keys_repeat_only_where_a_list_or_a_field_would()
+    {
+        KeyboardKey[] held = [KeyboardKey.Down, KeyboardKey.Enter, KeyboardKey.Backspace];
+        var frame = Read(new Keyboard([], held, held));
+
+        Assert.Equal(1, frame.BackspacePresses);
+        Assert.False(frame.EnterPressed);
+        Assert.Equal(Keys.Down, frame.KeysPressed);
+        Assert.Equal(Keys.Down | Keys.Enter, frame.KeysHeld);
+    }
+}
