@@ -5,7 +5,7 @@ using TargetKick.Benchmarks.Window;
 
 var which = args.Length > 0 ? args[0] : "all";
 if (which == PeakMemory.ChildArgument)
-    return PeakMemory.RunChild();
+    return args.Length > 1 ? PeakMemory.RunChild(args[1]) : throw new ArgumentException("The peak-memory child needs the promotion service's address.");
 if (which == BareWindow.Argument)
     return BareWindow.RunChild();
 if (which == WindowFps.ChildArgument)

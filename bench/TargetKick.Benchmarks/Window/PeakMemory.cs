@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using TargetKick.Benchmarks.Service;
 using TargetKick.Benchmarks.Support;
 using TargetKick.Desktop;
 using TargetKick.Game.Match;
+using TargetKick.Game.Promo;
 using TargetKick.Game.State;
 using TargetKick.Platform;
 
@@ -40,14 +42,18 @@ static class PeakMemory
             results.Skipped(HeapName, Units.Of($"≤ {GoalHeapMiB} MiB"), Display.Missing);
             return;
         }
+        // A player's session asks the maker's promotion service and, on its yes, shows ads: the session
+        // plays against a service of its own, not against whatever may listen at the game's default address.
+        using var serviceData = new ScratchFolder("peak-memory-service");
+        using var service = ServiceChild.Start([$"--Promotion:DatabasePath={Path.Combine(serviceData.Path, "promotion.db")}"]);
         using var bare = new BenchChild(BareWindow.Argument);
         bare.WaitFor(BareWindow.FirstFrameReply);
         string report;
-        using (var session = new BenchChild(ChildArgument)) report = session.WaitFor(ReportPrefix, 600);
+        using (var session = new BenchChild(ChildArgument, service.BaseAddress.ToString())) report = session.WaitFor(ReportPrefix, 600);
         var floor = ChildMark.Of(bare);
         var values = report.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => long.Parse(kv[1], CultureInfo.InvariantCulture));
         var peak = values["peak"];
-        var note = Units.Of($"VmHWM over {values["ms"] / 1000.0:0.0} s, {values["frames"]} frames: splash, menu, level selection, challenge, level {Level} against the computer to its result ({values["kicks"]} kicks), menu; bare window beside it {floor.PeakBytes / MB:0.0} MB");
+        var note = Units.Of($"VmHWM over {values["ms"] / 1000.0:0.0} s, {values["frames"]} frames: splash, menu, level selection, challenge, level {Level} against the computer to its result ({values["kicks"]} kicks), menu, with the promotion service answering; bare window beside it {floor.PeakBytes / MB:0.0} MB");
         results.Add(new Figure(Name, Units.Of($"{peak / MB:0.0} MB"), Units.Of($"≤ {GoalPeakMB} MB"), peak <= GoalPeakMB * MB, note));
         var over = (peak - floor.PeakBytes) / MB;
         results.Add(new Figure(OverBareName, Units.Of($"{over:0.0} MB"), Units.Of($"≤ {GoalOverBareMB} MB"), over <= GoalOverBareMB,
@@ -57,9 +63,15 @@ static class PeakMemory
             "the largest managed heap (GC.GetTotalMemory) sampled every tenth frame of the match"));
     }
 
-    /// <summary>The child's side: plays the session frame by frame, as fast as the window allows, and prints one line of figures.</summary>
-    public static int RunChild()
+    /// <summary>
+    /// The child's side: plays the session frame by frame, as fast as the window allows, asking the
+    /// promotion service at <paramref name="serviceAddress"/>, and prints one line of figures.
+    /// </summary>
+    public static int RunChild(string serviceAddress)
     {
+        // The game reads these settings from the environment (as a player's build reads them from its settings file).
+        Environment.SetEnvironmentVariable(SettingVariable(ServiceAddresses.PromotionBaseKey), serviceAddress);
+        Environment.SetEnvironmentVariable(SettingVariable(ServiceAddresses.GeoBaseKey), serviceAddress + "geo/");
         using var folder = new ScratchFolder("peak-memory");
         // Game time runs at 30 frames a second whatever the window manages (physics keeps its own fixed step), so the match is the real one in half the frames.
         var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, FixedFrameSeconds = 1.0 / 30, TargetFps = 0 });
@@ -105,6 +117,8 @@ static class PeakMemory
         }
         return 0;
     }
+
+    static string SettingVariable(string key) => Settings.EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal);
 
     static void Press(DesktopGame game, string button, string nextScene)
     {
