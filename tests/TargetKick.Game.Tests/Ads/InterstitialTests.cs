@@ -1,5 +1,7 @@
 using TargetKick.Game.Ads;
 using TargetKick.Game.Promo;
+using TargetKick.Game.Screens;
+using TargetKick.Game.State;
 using TargetKick.Game.Tests.Support;
 using TargetKick.Platform.Hosting;
 using TargetKick.Platform.Sdk;
@@ -158,5 +160,34 @@ public sealed class InterstitialTests
         game.Click("ZorviAdCloseButton");
         Assert.False(HouseAdOnScreen());
         Assert.Equal(strip, overlay.PlaceOf(AdControl.Banner));
+    }
+
+    [Fact]
+    public void The_back_key_over_the_house_ad_is_its_close_once_that_shows_and_never_the_menus()
+    {
+        using var service = LoopbackServer.Answering("Yes");
+        using var session = new GameSession();
+        var game = AdGame.LaunchInScene(session, service, SceneNames.Menu, new Dictionary<string, int>(), c =>
+        {
+            c.useOvra = LoadOvraAds.No;
+            c.useZorviAds = LoadZorviAds.Yes;
+        }, engine => engine.Ads.SetBehaviour(AdKind.Interstitial, SimulatedAdBehaviour.NoFill()));
+        var popUps = Assert.IsType<PopUpManager>(PopUpManager.instance);
+        AdController.Instance!.ShowInterstitialAds();
+        game.Step(2);
+        Assert.True(HouseAdOnScreen());
+
+        // Under the ad the menu would ask to quit (and call for another ad) on the back key.
+        game.PressBack();
+        Assert.True(HouseAdOnScreen());
+        Assert.False(popUps.IsOpen);
+
+        game.RunFor(5.1);
+        game.PressBack();
+        Assert.False(HouseAdOnScreen());
+        Assert.False(popUps.IsOpen);
+
+        game.PressBack();
+        Assert.True(popUps.IsOpen);
     }
 }

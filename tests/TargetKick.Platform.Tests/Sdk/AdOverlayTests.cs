@@ -249,6 +249,34 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal(AdControl.Banner, Overlay.HitAt(TopBanner).Control);
     }
 
+    [Fact]
+    public void The_back_key_over_a_full_window_panel_of_the_game_is_its_close_once_that_shows_and_never_the_games()
+    {
+        var panel = new GameObject(host.Engine, "HouseAdPanel");
+        var closeObject = new GameObject(host.Engine, "HouseAdClose");
+        closeObject.Transform.SetParent(panel.Transform);
+        var close = closeObject.AddComponent<Button>();
+        close.AddListener(() => panel.SetActive(false));
+        closeObject.SetActive(false);
+        Overlay.CoverBannersWith(panel, close);
+        host.Step();
+        gameSaw.Clear();
+
+        // Before its close shows, the back key does nothing at all.
+        host.PressBack();
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Empty(gameSaw);
+
+        closeObject.SetActive(true);
+        host.PressBack();
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Empty(gameSaw);
+
+        // Once the panel is down the back key is the game's again.
+        host.PressBack();
+        Assert.Equal(["back"], gameSaw);
+    }
+
     [Theory]
     [InlineData("i", AdControl.Body)]
     [InlineData("a", AdControl.Body)]

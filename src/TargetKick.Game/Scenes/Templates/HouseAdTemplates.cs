@@ -96,8 +96,9 @@ public static class HouseAdTemplates
 
         ads = root.AddComponent<ZorviAds>();
         if (ads.IsDestroyed) return root;
-        // A full-window ad: the network's banner goes under it, as under the network's own interstitial.
-        engine.AdOverlay.CoverBannersWith(panel);
+        // A full-window ad: the network's banner goes under it, and the back key is its close, as with the
+        // network's own interstitial.
+        engine.AdOverlay.CoverBannersWith(panel, close);
         ads.SkipAdsCountDownText = countDownText;
         ads.Heading = heading;
         ads.Subtitle = subtitle;

@@ -37,7 +37,7 @@ public sealed class AdOverlay
     bool ownedByAd;
     AdHit tapped = AdHit.Nothing;
     double tappedAt;
-    readonly List<GameObject> bannerCovers = new();
+    readonly List<(GameObject Panel, Button? WayOut)> bannerCovers = new();
 
     public AdOverlay(SimulatedAdNetwork ads, SimulatedVideoNetwork videos, Screen screen)
     {
@@ -64,24 +64,26 @@ public sealed class AdOverlay
     /// <summary>
     /// While <paramref name="panel"/> is shown it lies over the banners, as a full-window ad of the
     /// networks does: they keep their place and their own visibility, but are neither drawn nor pressed.
+    /// The back key over it is its own too: it presses <paramref name="wayOut"/> (the panel's close)
+    /// once that shows, and never reaches the screen beneath.
     /// For the game's own full-window panels, such as its house ad.
     /// </summary>
-    public void CoverBannersWith(GameObject panel)
+    public void CoverBannersWith(GameObject panel, Button? wayOut = null)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        bannerCovers.RemoveAll(static gone => gone.IsDestroyed);
-        if (!bannerCovers.Contains(panel)) bannerCovers.Add(panel);
+        bannerCovers.RemoveAll(static gone => gone.Panel.IsDestroyed);
+        bannerCovers.RemoveAll(cover => cover.Panel == panel);
+        bannerCovers.Add((panel, wayOut));
     }
 
     /// <summary>A panel given to <see cref="CoverBannersWith"/> is shown now.</summary>
-    public bool BannersCovered
+    public bool BannersCovered => ShownCover() != null;
+
+    (GameObject Panel, Button? WayOut)? ShownCover()
     {
-        get
-        {
-            foreach (var panel in bannerCovers)
-                if (!panel.IsDestroyed && panel.ActiveInHierarchy) return true;
-            return false;
-        }
+        foreach (var cover in bannerCovers)
+            if (!cover.Panel.IsDestroyed && cover.Panel.ActiveInHierarchy) return cover;
+        return null;
     }
 
     /// <summary>Whether a banner is on screen: visible and not lain over.</summary>
@@ -166,6 +168,13 @@ public sealed class AdOverlay
             forGame.BackPressed = false;
             forGame.EnterPressed = false;
             forGame.KeysPressed &= ~WayOutKeys;
+        }
+        else if (raw.BackPressed && ShownCover() is { } cover)
+        {
+            // The screen under the game's own full-window ad must not take the back key for itself (a
+            // menu would ask to quit, a match would pause, each under the ad).
+            if (cover.WayOut is { } close && !close.IsDestroyed) close.Click();
+            forGame.BackPressed = false;
         }
 
         var held = raw.PointerHeld;
