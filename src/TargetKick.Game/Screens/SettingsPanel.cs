@@ -20,6 +20,8 @@ public sealed class SettingsPanel : Behaviour
     public Image? AutomaticChoice, OnChoice, OffChoice;
     /// <summary>Shown while the chosen edge smoothing waits for the next launch.</summary>
     public GameObject? NextLaunchMark;
+    /// <summary>The language buttons, by language index (1 to 8) less one.</summary>
+    public Image[] LanguageChoices = [];
     public Sprite? OnSprite, OffSprite;
     public Color ChosenColor, UnchosenColor;
 
@@ -89,6 +91,14 @@ public sealed class SettingsPanel : Behaviour
         Choose(OnChoice, EdgeSmoothing.On);
         Choose(OffChoice, EdgeSmoothing.Off);
         NextLaunchMark?.SetActive(settings.EdgeSmoothing != settings.RunningEdgeSmoothing);
+        ShowLanguage();
+    }
+
+    /// <summary>The button of the language the game speaks now stands out, as the chosen edge smoothing does.</summary>
+    public void ShowLanguage()
+    {
+        var current = Engine.Prefs.GetInt(State.PrefKeys.Language);
+        for (var i = 0; i < LanguageChoices.Length; i++) LanguageChoices[i].Color = i + 1 == current ? ChosenColor : UnchosenColor;
     }
 
     /// <summary>A volume as the panel writes it: whole percent.</summary>

@@ -93,4 +93,17 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0.3f, game.Engine.HostSettings.MusicVolume, 0.001f);
         Assert.Equal("30%", Shown(game, "Music"));
     }
+
+    [Fact]
+    public void The_language_the_game_speaks_stands_out_among_the_language_buttons()
+    {
+        var game = OpenPanel();
+        var panel = game.Find("SettingsPanel")!.GetComponent<SettingsPanel>()!;
+        int[] Chosen() => [.. Enumerable.Range(1, 8).Where(i => game.Find("SettingsLanguage" + i + "Button")!.GetComponent<Image>()!.Color == panel.ChosenColor)];
+
+        Assert.Equal([1], Chosen());
+        game.Click("SettingsLanguage3Button");
+        Assert.Equal(3, game.Engine.Prefs.GetInt("Language"));
+        Assert.Equal([3], Chosen());
+    }
 }

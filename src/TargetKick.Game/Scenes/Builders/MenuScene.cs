@@ -73,17 +73,20 @@ public static class MenuScene
     }
 
     /// <summary>A grid of the language buttons, each named in its own language, from the top-left cell's centre.</summary>
-    public static void AddLanguageButtons(GameObject parent, MainMenuManager manager, string namePrefix, int columns,
+    /// <summary>The eight language buttons, in the order of their indices.</summary>
+    public static Button[] AddLanguageButtons(GameObject parent, MainMenuManager manager, string namePrefix, int columns,
         System.Numerics.Vector2 first, System.Numerics.Vector2 spacing, System.Numerics.Vector2 size, float fontSize)
     {
+        var buttons = new List<Button>();
         foreach (var language in LanguageIndex.Languages)
         {
             var i = language.Index - 1;
             var index = language.Index;
-            Ui.Button(parent, namePrefix + "Language" + index + "Button", language.MenuLabel,
+            buttons.Add(Ui.Button(parent, namePrefix + "Language" + index + "Button", language.MenuLabel,
                 Place.Center(first.X + i % columns * spacing.X, first.Y + i / columns * spacing.Y, size.X, size.Y),
-                () => manager.ChangeLanguageButtonPressed(index), ButtonStyle.Secondary, fontSize);
+                () => manager.ChangeLanguageButtonPressed(index), ButtonStyle.Secondary, fontSize).Button);
         }
+        return [.. buttons];
     }
 
     static GameObject BuildRewardPanel(GameObject canvas, Art art, MainMenuManager manager)

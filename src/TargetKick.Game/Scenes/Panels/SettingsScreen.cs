@@ -60,7 +60,9 @@ public static class SettingsScreen
         panel.OffChoice = Choice("EdgeSmoothingOffButton", icons.Off, 30, EdgeSmoothing.Off);
         panel.NextLaunchMark = Ui.Picture(card, "EdgeSmoothingNextLaunch", icons.NextLaunch, Scenes.Place.Center(140, 50, 56, 56)).GameObject;
 
-        MenuScene.AddLanguageButtons(card, manager, "Settings", columns: 4, new(-315, 160), new(210, 84), new(196, 70), 26);
+        var languages = MenuScene.AddLanguageButtons(card, manager, "Settings", columns: 4, new(-315, 160), new(210, 84), new(196, 70), 26);
+        foreach (var language in languages) language.AddListener(panel.ShowLanguage);
+        panel.LanguageChoices = [.. languages.Select(b => b.GetComponent<Image>()!)];
 
         panel.Refresh();
         root.SetActive(false);
