@@ -70,8 +70,8 @@ static class PeakMemory
     public static int RunChild(string serviceAddress)
     {
         // The game reads these settings from the environment (as a player's build reads them from its settings file).
-        Environment.SetEnvironmentVariable(SettingVariable(ServiceAddresses.PromotionBaseKey), serviceAddress);
-        Environment.SetEnvironmentVariable(SettingVariable(ServiceAddresses.GeoBaseKey), serviceAddress + "geo/");
+        Environment.SetEnvironmentVariable(Settings.EnvironmentVariableFor(ServiceAddresses.PromotionBaseKey), serviceAddress);
+        Environment.SetEnvironmentVariable(Settings.EnvironmentVariableFor(ServiceAddresses.GeoBaseKey), serviceAddress + "geo/");
         using var folder = new ScratchFolder("peak-memory");
         // Game time runs at 30 frames a second whatever the window manages (physics keeps its own fixed step), so the match is the real one in half the frames.
         var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, FixedFrameSeconds = 1.0 / 30, TargetFps = 0 });
@@ -117,8 +117,6 @@ static class PeakMemory
         }
         return 0;
     }
-
-    static string SettingVariable(string key) => Settings.EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal);
 
     static void Press(DesktopGame game, string button, string nextScene)
     {

@@ -12,6 +12,16 @@ public sealed class Settings
     /// <summary>Environment variables that start with this override file values: "Promotion:BaseAddress" is read from TARGETKICK_Promotion__BaseAddress.</summary>
     public const string EnvironmentPrefix = "TARGETKICK_";
 
+    /// <summary>Stands for the ':' of a key in an environment variable's name, where ':' cannot be.</summary>
+    const string EnvironmentSeparator = "__";
+
+    /// <summary>The environment variable that overrides <paramref name="key"/>.</summary>
+    public static string EnvironmentVariableFor(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return EnvironmentPrefix + key.Replace(":", EnvironmentSeparator, StringComparison.Ordinal);
+    }
+
     readonly Dictionary<string, string> values;
 
     public Settings(IEnumerable<KeyValuePair<string, string>>? values = null)
@@ -56,7 +66,7 @@ public sealed class Settings
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         foreach (var (name, value) in environment)
             if (name.StartsWith(EnvironmentPrefix, StringComparison.Ordinal) && value != null)
-                read[name[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)] = value;
+                read[name[EnvironmentPrefix.Length..].Replace(EnvironmentSeparator, ":", StringComparison.Ordinal)] = value;
         return new Settings(read);
     }
 }

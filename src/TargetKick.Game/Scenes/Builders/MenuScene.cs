@@ -72,8 +72,10 @@ public static class MenuScene
         return panel;
     }
 
-    /// <summary>A grid of the language buttons, each named in its own language, from the top-left cell's centre.</summary>
-    /// <summary>The eight language buttons, in the order of their indices.</summary>
+    /// <summary>
+    /// A grid of the language buttons, each named in its own language, from the top-left cell's centre;
+    /// the buttons in the order of their indices.
+    /// </summary>
     public static Button[] AddLanguageButtons(GameObject parent, MainMenuManager manager, string namePrefix, int columns,
         System.Numerics.Vector2 first, System.Numerics.Vector2 spacing, System.Numerics.Vector2 size, float fontSize)
     {

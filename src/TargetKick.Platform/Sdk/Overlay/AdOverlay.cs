@@ -71,8 +71,7 @@ public sealed class AdOverlay
     public void CoverBannersWith(GameObject panel, Button? wayOut = null)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        bannerCovers.RemoveAll(static gone => gone.Panel.IsDestroyed);
-        bannerCovers.RemoveAll(cover => cover.Panel == panel);
+        bannerCovers.RemoveAll(cover => cover.Panel.IsDestroyed || cover.Panel == panel);
         bannerCovers.Add((panel, wayOut));
     }
 
