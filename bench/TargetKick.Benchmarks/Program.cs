@@ -4,12 +4,8 @@ using TargetKick.Benchmarks.Support;
 using TargetKick.Benchmarks.Window;
 
 var which = args.Length > 0 ? args[0] : "all";
-if (which == PeakMemory.ChildArgument)
-    return args.Length > 1 ? PeakMemory.RunChild(args[1]) : throw new ArgumentException("The peak-memory child needs the promotion service's address.");
-if (which == BareWindow.Argument)
-    return BareWindow.RunChild();
-if (which == WindowFps.ChildArgument)
-    return WindowFps.RunChild();
+if (ChildModes.Run(args) is int exitCode)
+    return exitCode;
 if (which == Screens.Argument)
     return Screens.Run(args.Length > 1 ? args[1] : "screens");
 

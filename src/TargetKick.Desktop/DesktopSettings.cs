@@ -20,7 +20,6 @@ public sealed class DesktopSettings : InMemoryHostSettings
     public const string FileName = "desktop.json";
     const int Format = 1;
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     readonly string? path;
     readonly Log? log;
@@ -125,7 +124,9 @@ public sealed class DesktopSettings : InMemoryHostSettings
             ["soundVolume"] = SoundVolume,
             ["edgeSmoothing"] = EdgeSmoothing.ToString().ToLowerInvariant(),
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
+        using var bytes = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true })) root.WriteTo(writer);
+        return bytes.ToArray();
     }
 
     protected override void OnChanged()

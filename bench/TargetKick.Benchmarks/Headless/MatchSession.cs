@@ -1,4 +1,5 @@
 using TargetKick.Benchmarks.Support;
+using TargetKick.Benchmarks.Window;
 using TargetKick.Game;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
@@ -14,12 +15,6 @@ namespace TargetKick.Benchmarks.Headless;
 /// </summary>
 sealed class MatchSession : IDisposable
 {
-    /// <summary>A match is decided at 30 points; the bench takes the scores back below this so play never ends.</summary>
-    const int ScoreKeptBelow = 20;
-
-    /// <summary>Timed levels end when the clock is full (1); it is wound back before that.</summary>
-    const float ClockKeptBelow = 0.9f;
-
     readonly ScratchFolder folder;
 
     public MatchSession(string purpose, int level, int opponent = 0, int seed = 7)
@@ -55,17 +50,7 @@ sealed class MatchSession : IDisposable
     /// Keeps the match from being decided: scores and the clock go back before they would end it.
     /// Costs nothing (no allocation) on the frames where nothing is near the end.
     /// </summary>
-    public void KeepPlaying() => KeepFromEnding(Manager, Game.ActiveScene);
-
-    /// <summary>The same for any running match, in any host.</summary>
-    public static void KeepFromEnding(GameManager manager, string activeScene)
-    {
-        if (manager.Player1Score >= ScoreKeptBelow) manager.Player1Score = 0;
-        if (manager.Player2Score >= ScoreKeptBelow) manager.Player2Score = 0;
-        if (manager.LevelTime >= ClockKeptBelow) manager.LevelTime = 0;
-        if (manager.Decided || activeScene != SceneNames.Game)
-            throw new InvalidOperationException($"The match ended (scene '{activeScene}'); the bench must keep it running.");
-    }
+    public void KeepPlaying() => MatchWalk.KeepFromEnding(Manager, Game.ActiveScene);
 
     public void Dispose()
     {

@@ -57,7 +57,7 @@ static class AdsFrame
         var menu = Measure(game, server, traffic, frames);
         Report(results, "menu", MenuName, MenuGoalMs, menu, traffic, server, game.Engine.Scenes.ActiveSceneName);
 
-        var manager = MatchFrame.IntoTheMatch(game);
+        var manager = MatchWalk.IntoTheMatch(game);
         var match = Measure(game, server, traffic, frames);
         var note = manager.Decided ? " (the match was decided while measured)" : "";
         Report(results, "match", MatchName, MatchGoalMs, match, traffic, server, game.Engine.Scenes.ActiveSceneName + note);

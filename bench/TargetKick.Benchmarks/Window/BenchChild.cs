@@ -5,8 +5,9 @@ using TargetKick.Benchmarks.Support;
 namespace TargetKick.Benchmarks.Window;
 
 /// <summary>
-/// This program started again in one of its child modes, so what it measures has a process of its own:
-/// asked by a line on its input, answered by a line on its output.
+/// A window child started in one of its modes, so what it measures has a process of its own: asked by a
+/// line on its input, answered by a line on its output. It runs the native children beside this program
+/// when the build made them, and this program again otherwise.
 /// </summary>
 sealed class BenchChild : IDisposable
 {
@@ -15,7 +16,7 @@ sealed class BenchChild : IDisposable
 
     public BenchChild(string mode, params string[] arguments)
     {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this program.");
+        var self = NativeBuilds.Children ?? Environment.ProcessPath ?? throw new InvalidOperationException("No path of this program.");
         var start = new ProcessStartInfo(self)
         {
             UseShellExecute = false,
@@ -83,38 +84,6 @@ sealed class BenchChild : IDisposable
     }
 }
 
-/// <summary>The child's side: requests read on a thread of their own, taken by the frame loop between frames.</summary>
-sealed class ChildCommands
-{
-    public const string Quit = "quit";
-    public const string Mark = "mark";
-    public const string MarkReply = "marked";
-
-    readonly System.Collections.Concurrent.ConcurrentQueue<string> waiting = new();
-
-    public ChildCommands()
-    {
-        var reader = new Thread(() =>
-        {
-            for (var line = Console.In.ReadLine(); line != null; line = Console.In.ReadLine()) waiting.Enqueue(line.Trim());
-            waiting.Enqueue(Quit);
-        })
-        { IsBackground = true, Name = "bench requests" };
-        reader.Start();
-    }
-
-    public bool TryTake(out string request) => waiting.TryDequeue(out request!);
-
-    /// <summary>Frames shown so far, processor time of the whole process, and its memory, as one reply line.</summary>
-    public static void ReplyMark(long frames, long? drawn = null)
-    {
-        using var self = Process.GetCurrentProcess();
-        var (peak, resident) = ProcessMemory.Read();
-        Console.WriteLine(Units.Of($"{MarkReply} frames={frames} drawn={drawn ?? frames} cpu={self.TotalProcessorTime.TotalMilliseconds:0.0} wall={Environment.TickCount64} peak={peak} resident={resident} heap={GC.GetTotalMemory(false)}"));
-        Console.Out.Flush();
-    }
-}
-
 /// <summary>One mark of a child: what it had done by then.</summary>
 readonly record struct ChildMark(long Frames, long Drawn, double CpuMs, long WallMs, long PeakBytes, long ResidentBytes, long HeapBytes)
 {
@@ -136,31 +105,4 @@ readonly record struct ChildMark(long Frames, long Drawn, double CpuMs, long Wal
         var seconds = (later.WallMs - WallMs) / 1000.0;
         return ((later.Frames - Frames) / seconds, (later.CpuMs - CpuMs) / 1000.0 / seconds);
     }
-}
-
-/// <summary>Peak and current resident memory of this process (VmHWM and VmRSS), from /proc on Linux.</summary>
-static class ProcessMemory
-{
-    public static (long Peak, long Resident) Read()
-    {
-        long peak = 0, resident = 0;
-        const string status = "/proc/self/status";
-        if (File.Exists(status))
-        {
-            foreach (var line in File.ReadLines(status))
-            {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line) * 1024;
-                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kilobytes(line) * 1024;
-            }
-        }
-        if (peak == 0)
-        {
-            using var self = Process.GetCurrentProcess();
-            (peak, resident) = (self.PeakWorkingSet64, self.WorkingSet64);
-        }
-        return (peak, resident);
-    }
-
-    static long Kilobytes(string line) =>
-        long.Parse(line[(line.IndexOf(':') + 1)..].Trim().TrimEnd('B', 'k').Trim(), CultureInfo.InvariantCulture);
 }

@@ -39,7 +39,7 @@ static class MatchFrame
         using var folder = new ScratchFolder("match-frame");
         using var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, Seed = 7 });
         game.Open();
-        var manager = IntoTheMatch(game);
+        var manager = MatchWalk.IntoTheMatch(game);
         var engine = game.Engine;
         var opponentBall = engine.Find(football.OpponentBallName)?.GetComponent<Rigidbody>();
 
@@ -91,39 +91,6 @@ static class MatchFrame
         results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×, floor below our drawing"), isFloor && ratio <= GoalRatio,
             Units.Of($"ours {Units.Ms(mean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes) with raylib's default shader; our draw calls alone {draw.Average() / bareMean:0.00} × the floor") +
             (isFloor ? "" : "; THE BARE LOOP COSTS MORE THAN OUR DRAWING, IT IS NO FLOOR")));
-    }
-
-    /// <summary>Through the menu, then the level's keys written and "Game" loaded, played until the countdown is over.</summary>
-    internal static GameManager IntoTheMatch(DesktopGame game, bool fromMenu = true)
-    {
-        if (fromMenu)
-        {
-            MenuWalk.ToMenu(game);
-            MenuWalk.ClearStartPanels(game);
-        }
-        var prefs = game.Engine.Prefs;
-        prefs.SetInt(PrefKeys.CurrentLevel, 4);
-        prefs.SetInt(PrefKeys.OpponentPlayers, 0);
-        prefs.Save();
-        if (!game.Engine.Scenes.LoadScene(SceneNames.Game)) throw new InvalidOperationException("There is no \"Game\" scene.");
-        return WaitForKickOff(game);
-    }
-
-    /// <summary>Frames until the match in "Game" (loaded or on its way) is past its countdown, and two seconds more.</summary>
-    internal static GameManager WaitForKickOff(DesktopGame game)
-    {
-        var clock = Stopwatch.StartNew();
-        GameManager? manager = null;
-        while (manager is not { GameStarted: true })
-        {
-            if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The match did not start within 30 s.");
-            // The way in may pass a break with an interstitial, under which the countdown stands still.
-            MenuWalk.FrameClosingAds(game);
-            if (game.Engine.Scenes.ActiveSceneName == SceneNames.Game) manager = game.Engine.Find("Manager")?.GetComponent<GameManager>();
-        }
-        // Let the first-use costs (JIT, uploads of meshes and textures) settle.
-        MenuWalk.FramesFor(game, 2);
-        return manager;
     }
 
     /// <summary>

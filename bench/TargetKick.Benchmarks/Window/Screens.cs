@@ -34,7 +34,7 @@ static class Screens
         MenuWalk.FramesFor(game, 1);
         shot.Take(game, Path.Combine(folder, "menu.png"));
 
-        MatchFrame.IntoTheMatch(game);
+        MatchWalk.IntoTheMatch(game);
         var opponentBall = game.Engine.Find(Game.Match.football.OpponentBallName)?.GetComponent<Rigidbody>();
         var limit = System.Diagnostics.Stopwatch.StartNew();
         // In flight: the opponent's ball well on its way.

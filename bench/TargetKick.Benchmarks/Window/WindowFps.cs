@@ -1,9 +1,4 @@
-using System.Globalization;
-using TargetKick.Benchmarks.Headless;
 using TargetKick.Benchmarks.Support;
-using TargetKick.Desktop;
-using TargetKick.Game.Match;
-using TargetKick.Game.State;
 
 namespace TargetKick.Benchmarks.Window;
 
@@ -15,8 +10,6 @@ namespace TargetKick.Benchmarks.Window;
 /// </summary>
 static class WindowFps
 {
-    public const string ChildArgument = "window-fps-game";
-    const string Ready = "ready";
     const double GoalFps = 58;
     const double MenuGoalRatio = 1.2;
     const double PracticeGoalRatio = 1.5;
@@ -39,12 +32,12 @@ static class WindowFps
             return;
         }
         using var bare = new BenchChild(BareWindow.Argument);
-        using var game = new BenchChild(ChildArgument);
+        using var game = new BenchChild(WindowFpsGame.Argument);
         bare.WaitFor(BareWindow.FirstFrameReply);
-        game.WaitFor(Ready, 120);
+        game.WaitFor(WindowFpsGame.Ready, 120);
         foreach (var phase in Phases)
         {
-            game.Ask(phase.Request, Ready, 120);
+            game.Ask(phase.Request, WindowFpsGame.Ready, 120);
             var (ours, floor) = (ChildMark.Of(game), ChildMark.Of(bare));
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var (oursAfter, floorAfter) = (ChildMark.Of(game), ChildMark.Of(bare));
@@ -61,57 +54,5 @@ static class WindowFps
             else
                 results.Add(new Figure($"window processor time over a bare window, {phase.Label}", Units.Of($"{ratio:0.00} ×"), "-", null, note));
         }
-    }
-
-    /// <summary>The game's side: the real game in its window, moved from screen to screen when asked.</summary>
-    public static int RunChild()
-    {
-        var commands = new ChildCommands();
-        using var folder = new ScratchFolder("window-fps");
-        using var game = new DesktopGame(new DesktopOptions { DataDirectory = folder.Path, Seed = 7 });
-        game.Open();
-        MenuWalk.ToMenu(game);
-        MenuWalk.ClearStartPanels(game);
-        Say(Ready);
-        GameManager? versus = null;
-        while (!game.ShouldClose)
-        {
-            game.Frame();
-            if (versus != null) MatchSession.KeepFromEnding(versus, game.Engine.Scenes.ActiveSceneName);
-            while (commands.TryTake(out var request))
-            {
-                switch (request)
-                {
-                    case ChildCommands.Quit:
-                        game.Close();
-                        return 0;
-                    case ChildCommands.Mark:
-                        ChildCommands.ReplyMark(game.FramesRun, game.FramesDrawn);
-                        break;
-                    case "menu":
-                        MenuWalk.FramesFor(game, 2);
-                        Say(Ready);
-                        break;
-                    case "practice":
-                        if (!MenuWalk.Click(game, "PracticeButton")) throw new InvalidOperationException("The menu shows no practice button.");
-                        MatchFrame.WaitForKickOff(game);
-                        Say(Ready);
-                        break;
-                    case "versus":
-                        versus = MatchFrame.IntoTheMatch(game, fromMenu: false);
-                        Say(Ready);
-                        break;
-                    default:
-                        throw new InvalidOperationException($"Unknown request '{request}'.");
-                }
-            }
-        }
-        return 0;
-    }
-
-    static void Say(string line)
-    {
-        Console.WriteLine(line);
-        Console.Out.Flush();
     }
 }

@@ -29,16 +29,17 @@ static partial class WindowLaunch
             results.Skipped(RatioName, Units.Of($"≤ {GoalRatio} ×"), Display.Missing);
             return;
         }
-        var dll = RepoPaths.DesktopAssembly();
-        Console.WriteLine($"window-launch: {dll}, one warm-up launch and {launches} measured");
-        LaunchOnce(dll);
+        // The player's build when this build published it; the game's build folder otherwise.
+        var game = NativeBuilds.Game ?? RepoPaths.DesktopAssembly();
+        Console.WriteLine($"window-launch: {game}, one warm-up launch and {launches} measured");
+        LaunchOnce(game);
         LaunchBare();
         var fromStart = new List<double>();
         var fromOutside = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < launches; i++)
         {
-            var (host, outside) = LaunchOnce(dll);
+            var (host, outside) = LaunchOnce(game);
             var floor = LaunchBare();
             Console.WriteLine(Units.Of($"  launch {i + 1}: {host:0} ms by the game's clock, {outside:0} ms seen from outside; bare window {floor:0} ms"));
             fromStart.Add(host);
@@ -65,22 +66,23 @@ static partial class WindowLaunch
     }
 
     /// <summary>Milliseconds from process start to the first frame shown, by the game and by this process.</summary>
-    static (double Host, double Outside) LaunchOnce(string dll)
+    static (double Host, double Outside) LaunchOnce(string game)
     {
         using var folder = new ScratchFolder("launch");
-        var start = new ProcessStartInfo("dotnet")
+        var isAssembly = Path.GetExtension(game) == ".dll";
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : game)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
+            WorkingDirectory = Path.GetDirectoryName(game)!,
         };
-        start.ArgumentList.Add(dll);
+        if (isAssembly) start.ArgumentList.Add(game);
         start.Environment["XDG_DATA_HOME"] = folder.Path;
         var log = Path.Combine(folder.Path, "targetkick", "game.log");
 
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

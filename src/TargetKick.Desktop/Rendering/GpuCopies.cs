@@ -16,7 +16,7 @@ internal abstract class GpuCopy<TSource>(TSource source)
 /// The GPU copies of engine objects, keyed by the object without keeping it alive; the list owns the copies.
 /// Copies nobody drew for a while are released, and uploaded again if they come back.
 /// </summary>
-internal abstract class GpuCopies<TSource, TCopy> : IDisposable
+internal abstract class GpuCopies<TSource, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TCopy> : IDisposable
     where TSource : class
     where TCopy : GpuCopy<TSource>
 {

@@ -79,7 +79,7 @@ public sealed class CPManager : Behaviour
 
     void Locate(string reply)
     {
-        if (!Json.TryDecode<Country>(reply, out var place) ||
+        if (!Json.TryDecode(reply, CountryJson.Default.Country, out var place) ||
             place is not { continent: { } continent, country: { } country, city: { } city, lon: { } lon, lat: { } lat })
         {
             Engine.Log.Info("Location reply could not be read");

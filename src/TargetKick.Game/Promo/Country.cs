@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace TargetKick.Game.Promo;
 
 /// <summary>
@@ -22,3 +24,7 @@ public sealed record Country
     public string? region { get; init; }
     public string? status { get; init; }
 }
+
+/// <summary>The reply's shape, generated at build time.</summary>
+[JsonSerializable(typeof(Country))]
+internal sealed partial class CountryJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TargetKick.Game.I18n;
 using TargetKick.Game.State;
@@ -12,10 +13,12 @@ namespace TargetKick.Game.Screens;
 public static class ScreenLabels
 {
     /// <summary>False when the stored index selects no language (and nothing was written).</summary>
-    public static bool Apply(LabelTable table, PreferenceStore prefs, Component screen)
+    public static bool Apply<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TScreen>(
+        LabelTable table, PreferenceStore prefs, TScreen screen)
+        where TScreen : Component
     {
         var language = prefs.GetInt(PrefKeys.Language);
-        table.Apply(language, field => Setters(screen.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(screen)));
+        table.Apply(language, field => Setters(typeof(TScreen).GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(screen)));
         return LanguageIndex.IsValid(language);
     }
 

@@ -1,6 +1,8 @@
+using System.Text.Json.Serialization;
+
 namespace TargetKick.Platform.Tests.Web;
 
-public class JsonTests
+public partial class JsonTests
 {
     /// <summary>The shape of the geolocation reply the game reads: fifteen text members.</summary>
     public sealed record Country(
@@ -15,6 +17,11 @@ public class JsonTests
         public string lat = "unset";
     }
 
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Country))]
+    [JsonSerializable(typeof(Place))]
+    internal sealed partial class Shapes : JsonSerializerContext;
+
     const string Reply = """
         {"businessName":"","businessWebsite":"","city":"São Paulo","continent":"South America",
          "country":"Brazil","countryCode":"BR","ipName":"host.example","ipType":"Residential",
@@ -25,7 +32,7 @@ public class JsonTests
     [Fact]
     public void An_object_fills_every_member_by_its_exact_key_and_ignores_the_others()
     {
-        Assert.True(Json.TryDecode<Country>(Reply, out var c));
+        Assert.True(Json.TryDecode(Reply, Shapes.Default.Country, out var c));
         Assert.Equal(
             new Country("", "", "São Paulo", "South America", "Brazil", "BR", "host.example", "Residential", "Net",
                 "-23.5475", "-46.63611", "Net SA", "203.0.113.7", "São Paulo", "success"),
@@ -35,12 +42,12 @@ public class JsonTests
     [Fact]
     public void Keys_match_case_sensitively_and_missing_members_keep_their_defaults()
     {
-        Assert.True(Json.TryDecode<Country>("""{"City":"Oslo","LAT":"59.9","lon":"10.7"}""", out var c));
+        Assert.True(Json.TryDecode("""{"City":"Oslo","LAT":"59.9","lon":"10.7"}""", Shapes.Default.Country, out var c));
         Assert.Null(c.city);
         Assert.Null(c.lat);
         Assert.Equal("10.7", c.lon);
 
-        Assert.True(Json.TryDecode<Place>("""{"city":"Oslo"}""", out var p));
+        Assert.True(Json.TryDecode("""{"city":"Oslo"}""", Shapes.Default.Place, out var p));
         Assert.Equal(("Oslo", "unset"), (p.city, p.lat));
     }
 
@@ -56,6 +63,6 @@ public class JsonTests
     [InlineData("{\"city\":\"Oslo\"} trailing")]
     public void Text_that_is_no_such_object_is_refused(string text)
     {
-        Assert.False(Json.TryDecode<Country>(text, out _));
+        Assert.False(Json.TryDecode(text, Shapes.Default.Country, out _));
     }
 }

@@ -6,17 +6,10 @@ namespace TargetKick.Platform.Sdk;
 /// <summary>What the simulated notification service keeps on disk between launches.</summary>
 internal sealed class NotificationFile
 {
-    static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     public List<NotificationChannel> Channels { get; set; } = new();
     public List<PendingNotification> Pending { get; set; } = new();
 
-    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, Options);
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, NotificationFileJson.Default.NotificationFile);
 
     /// <summary>Reads the file; null with a reason when it cannot be used.</summary>
     public static NotificationFile? Read(string path, out string? problem)
@@ -26,7 +19,7 @@ internal sealed class NotificationFile
         {
             // Read only from a regular file: a named pipe in its place must not hold up the start.
             using var stream = RegularFile.OpenRead(path);
-            var file = JsonSerializer.Deserialize<NotificationFile>(stream, Options);
+            var file = JsonSerializer.Deserialize(stream, NotificationFileJson.Default.NotificationFile);
             if (file?.Channels == null || file.Pending == null || file.Pending.Any(p => p?.Notification == null || p.ChannelId == null))
             {
                 problem = "incomplete content";
@@ -41,3 +34,8 @@ internal sealed class NotificationFile
         }
     }
 }
+
+/// <summary>The file's shape, generated at build time: camel-case keys, the importance by name, indented.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(NotificationFile))]
+internal sealed partial class NotificationFileJson : JsonSerializerContext;
