@@ -43,7 +43,8 @@ static class PeakMemorySession
         void Stop(string where)
         {
             var (peakSoFar, residentNow) = ProcessMemory.Read();
-            stops.Add(Units.Of($"{where} {peakSoFar / MB:0} MB peak, {residentNow / MB:0} MB resident"));
+            var gc = GC.GetGCMemoryInfo();
+            stops.Add(Units.Of($"{where} {peakSoFar / MB:0} MB peak, {residentNow / MB:0} MB resident, managed heap {gc.HeapSizeBytes / MB:0.0} MB in {gc.TotalCommittedBytes / MB:0.0} MB committed"));
         }
         try
         {
