@@ -3,7 +3,9 @@ namespace TargetKick.Platform;
 /// <summary>
 /// An RGBA picture in memory; the renderer uploads it and re-uploads it when its version changes.
 /// A picture made with a painter is painted the first time its pixels are read: of a set of pictures
-/// of which a scene shows one (a logo per level), only the one shown is ever painted.
+/// of which a scene shows one (a logo per level), only the one shown is ever painted. One that can be
+/// painted again (by its painter, or decoded again from the bytes it came in) hands its pixels back
+/// once the GPU holds them (<see cref="ReleasePixels"/>), until it is changed by hand.
 /// </summary>
 public sealed class Texture
 {
@@ -25,7 +27,11 @@ public sealed class Texture
         Name = name;
     }
 
-    /// <summary>A picture painted by <paramref name="paint"/> (its RGBA bytes) when its pixels are first read, on whichever thread reads them.</summary>
+    /// <summary>
+    /// A picture painted by <paramref name="paint"/> (its RGBA bytes) when its pixels are first read, on
+    /// whichever thread reads them, and painted by it again if they are read after being handed back: the
+    /// painter paints the same picture every time.
+    /// </summary>
     public Texture(int width, int height, Func<byte[]> paint, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -33,8 +39,16 @@ public sealed class Texture
         ArgumentNullException.ThrowIfNull(paint);
         Width = width;
         Height = height;
-        this.paint = paint;
+        this.paint = repaint = paint;
         Name = name;
+    }
+
+    /// <summary>A picture with its pixels now, which <paramref name="paintAgain"/> makes again if they are read after being handed back.</summary>
+    internal Texture(int width, int height, byte[] rgba, Func<byte[]> paintAgain, string name)
+        : this(width, height, rgba, name)
+    {
+        ArgumentNullException.ThrowIfNull(paintAgain);
+        repaint = paintAgain;
     }
 
     /// <summary>

@@ -24,7 +24,10 @@ static class PictureDecoder
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Data == null || image.Data.Length != image.Width * image.Height * 4)
                 return WebReply.Failed(WebResult.DataProcessingError, "Picture could not be decoded", responseCode);
-            return new WebReply(WebResult.Success, "", responseCode, Texture: new Texture(image.Width, image.Height, image.Data, name));
+            // The PNG is a small fraction of its pixels: it is kept to decode them again, so that they need
+            // not stay in memory beside the GPU's copy.
+            var picture = new Texture(image.Width, image.Height, image.Data, () => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha).Data, name);
+            return new WebReply(WebResult.Success, "", responseCode, Texture: picture);
         }
         catch (Exception e)
         {

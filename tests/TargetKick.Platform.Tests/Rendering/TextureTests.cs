@@ -1,3 +1,5 @@
+using TargetKick.Platform.Tests.Web;
+
 namespace TargetKick.Platform.Tests.Rendering;
 
 public sealed class TextureTests
@@ -66,10 +68,38 @@ public sealed class TextureTests
         Assert.True(texture.ReleasePixels());
     }
 
+    [Fact]
+    public void A_picture_painted_when_first_read_hands_its_pixels_back_and_is_painted_again_by_its_painter()
+    {
+        var paintings = 0;
+        var texture = new Texture(2, 1, () => Painted(ref paintings).Pixels, "pair");
+        Assert.False(texture.ReleasePixels());
+        Assert.Equal(0, paintings);
+
+        Assert.Equal([1, 2, 3, 4, 1, 6, 7, 8], texture.Pixels);
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.IsPainted);
+        Assert.Equal([2, 2, 3, 4, 2, 6, 7, 8], texture.Pixels);
+        Assert.Equal(2, paintings);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_hands_its_pixels_back_and_is_decoded_again_from_its_bytes_when_read()
+    {
+        byte[] rgba = [.. Enumerable.Range(0, 3 * 2 * 4).Select(i => (byte)(i * 11))];
+        var texture = PictureDecoder.Decode(TinyPng.Encode(3, 2, rgba), "promo.png", 200, maxSide: 64).Texture!;
+        Assert.Equal(rgba, texture.Pixels);
+
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.IsPainted);
+        Assert.Equal(rgba, texture.Pixels);
+        Assert.Equal("promo.png", texture.Name);
+    }
+
     public static TheoryData<string, Func<Texture>> PicturesThatKeepTheirPixels() => new()
     {
         { "made from pixels", () => new Texture(2, 1, new byte[8]) },
-        { "painted when first read", () => new Texture(2, 1, () => new byte[8]) },
+        { "painted when first read, changed after", () => { var t = new Texture(2, 1, () => new byte[8]); t.SetPixel(0, 0, Color.White); return t; } },
         { "repaintable, changed pixel by pixel", () => { var t = Texture.Repaintable(() => new Texture(2, 1)); t.SetPixel(0, 0, Color.White); return t; } },
         { "repaintable, marked changed", () => { var t = Texture.Repaintable(() => new Texture(2, 1)); t.MarkChanged(); return t; } },
     };

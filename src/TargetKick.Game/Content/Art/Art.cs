@@ -17,11 +17,12 @@ public sealed class Art
 
     public static Art Create() => new()
     {
-        Backdrop = new Sprite(Painter.Backdrop(480, 270)),
+        // Painted now for the splash, and again should they be drawn after the GPU let them go.
+        Backdrop = new Sprite(Texture.Repaintable(() => Painter.Backdrop(480, 270))),
         Coin = Later("coin", 64, Painter.Coin),
         Money = Later("money", 64, Painter.Money),
-        Ball = new Sprite(Painter.Ball(128)),
-        Target = new Sprite(Painter.Target(128)),
+        Ball = new Sprite(Texture.Repaintable(() => Painter.Ball(128))),
+        Target = new Sprite(Texture.Repaintable(() => Painter.Target(128))),
         Star = Later("star", 64, Painter.Star),
         Settings = new SettingsIcons
         {
