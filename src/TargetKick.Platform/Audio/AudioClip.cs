@@ -6,29 +6,36 @@ namespace TargetKick.Platform;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly Lazy<short[]> pcm;
+    readonly Func<float[]>? render;
+    // Held for the whole of a rendering, so a reader that comes meanwhile waits for its samples.
+    readonly Lock rendering = new();
+    short[]? pcm;
+    // Known from the first rendering on, so a clip whose samples were handed back still tells its length.
+    int sampleCount = -1;
+    int queued;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44_100)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        pcm = new Lazy<short[]>(ToPcm(samples));
+        pcm = ToPcm(samples);
+        sampleCount = pcm.Length;
         SampleRate = sampleRate;
     }
 
     /// <summary>
     /// A clip whose samples are made the first time anything reads it (its length included): a clip
-    /// nothing plays for a while costs nothing at start-up.
-    /// The rendering runs once; a reader that comes while it runs waits for it.
+    /// nothing plays for a while costs nothing at start-up. A reader that comes while it renders waits
+    /// for it. Its samples can be handed back (<see cref="Release"/>) and are made again, the same,
+    /// on the next read: <paramref name="render"/> must give the same samples each time.
     /// </summary>
     public AudioClip(string name, int sampleRate, Func<float[]> render)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentNullException.ThrowIfNull(render);
         Name = name;
-        pcm = new Lazy<short[]>(() => ToPcm(render() ?? throw new InvalidOperationException($"The clip {name} rendered no samples.")),
-            LazyThreadSafetyMode.ExecutionAndPublication);
+        this.render = render;
         SampleRate = sampleRate;
     }
 
@@ -45,26 +52,107 @@ public sealed class AudioClip
     }
 
     /// <summary>The samples are there (always so for a clip made from them).</summary>
-    public bool IsRendered => pcm.IsValueCreated;
+    public bool IsRendered => Volatile.Read(ref pcm) != null;
+
+    /// <summary>Its samples can be handed back: it renders them itself.</summary>
+    public bool CanRelease => render != null;
 
     public string Name { get; }
     public int SampleRate { get; }
-    public int SampleCount => pcm.Value.Length;
-    public double Length => (double)pcm.Value.Length / SampleRate;
+
+    public int SampleCount
+    {
+        get
+        {
+            var known = Volatile.Read(ref sampleCount);
+            return known >= 0 ? known : Kept().Length;
+        }
+    }
+
+    public double Length => (double)SampleCount / SampleRate;
 
     /// <summary>The samples as kept, full scale at ±32767.</summary>
-    public ReadOnlySpan<short> Pcm => pcm.Value;
+    public ReadOnlySpan<short> Pcm => Kept();
 
     /// <summary>The samples in the range -1..1, decoded into a new array on each read.</summary>
     public float[] Samples
     {
         get
         {
-            var kept = pcm.Value;
+            var kept = Kept();
             var samples = new float[kept.Length];
             for (var i = 0; i < kept.Length; i++) samples[i] = kept[i] / (float)short.MaxValue;
             return samples;
         }
+    }
+
+    short[] Kept() => Volatile.Read(ref pcm) ?? Render();
+
+    short[] Render()
+    {
+        lock (rendering)
+        {
+            if (pcm is { } made) return made;
+            made = ToPcm(render!() ?? throw new InvalidOperationException($"The clip {Name} rendered no samples."));
+            // A player times the clip by the length it first had: a second rendering must agree with it.
+            if (sampleCount >= 0 && made.Length != sampleCount)
+                throw new InvalidOperationException($"The clip {Name} rendered {made.Length} samples, not the {sampleCount} it had before.");
+            Volatile.Write(ref sampleCount, made.Length);
+            Volatile.Write(ref pcm, made);
+            return made;
+        }
+    }
+
+    /// <summary>
+    /// Hands the samples back until the next read renders them again; a reader still holding them keeps
+    /// its own. Never waits: while the clip renders it keeps what comes, and says so with false, as it
+    /// does for a clip made from samples, which cannot be made again.
+    /// </summary>
+    public bool Release()
+    {
+        if (render == null || !rendering.TryEnter()) return false;
+        try
+        {
+            pcm = null;
+        }
+        finally
+        {
+            rendering.Exit();
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the samples of the clips not made yet (nor on their way), one after another on one worker,
+    /// in the order given: their first players then find them made, and the cores the game runs on stay its own.
+    /// </summary>
+    public static void RenderAhead(params ReadOnlySpan<AudioClip> clips)
+    {
+        List<AudioClip>? waiting = null;
+        foreach (var clip in clips)
+        {
+            if (clip.IsRendered || Interlocked.Exchange(ref clip.queued, 1) == 1) continue;
+            (waiting ??= []).Add(clip);
+        }
+        if (waiting == null) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static clips =>
+        {
+            foreach (var clip in clips)
+            {
+                try
+                {
+                    _ = clip.Kept();
+                }
+                catch (Exception)
+                {
+                    // A clip that cannot be made fails the same way for its first reader.
+                }
+                finally
+                {
+                    Volatile.Write(ref clip.queued, 0);
+                }
+            }
+        }, waiting, preferLocal: false);
     }
 
     /// <summary>Whatever the audio backend keeps for this clip (an uploaded sound).</summary>

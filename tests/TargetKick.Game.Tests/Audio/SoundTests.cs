@@ -57,6 +57,49 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_playing_theme_keeps_its_samples_and_one_coming_back_sounds_the_same()
+    {
+        var game = session.LaunchToMenu();
+        var music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
+        var (menu, match) = (music.songs[0], music.songs[1]);
+        var menuSamples = menu.Pcm.ToArray();
+
+        music.changeMusic();
+        game.Step();
+        Assert.False(menu.IsRendered);
+
+        // As a speaker's backend streams it (a silent one never reads the samples).
+        _ = match.Pcm.Length;
+        music.changeMusic();
+        game.Step();
+        Assert.False(match.IsRendered);
+        Assert.True(menu.Pcm.SequenceEqual(menuSamples));
+    }
+
+    [Fact]
+    public void A_theme_that_follows_by_itself_is_made_shortly_before_it_plays_and_the_one_before_it_handed_back()
+    {
+        var game = session.LaunchToMenu();
+        var music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
+        var source = music.GetComponent<Platform.AudioSource>()!;
+        var (menu, match) = (music.songs[0], music.songs[1]);
+
+        // Out of turn: once it runs out, the menu's theme comes back by itself.
+        music.StopWatchSound();
+        game.Step();
+        Assert.False(menu.IsRendered);
+        game.RunFor(match.Length - MusicManager.RenderAheadSeconds - 0.5);
+        Assert.False(menu.IsRendered);
+
+        game.RunFor(1);
+        Assert.True(SpinWait.SpinUntil(() => menu.IsRendered, TimeSpan.FromSeconds(30)), "the menu's theme was not made ahead");
+        Assert.Same(match, source.Clip);
+        game.RunFor(MusicManager.RenderAheadSeconds);
+        Assert.Same(menu, source.Clip);
+        Assert.False(match.IsRendered);
+    }
+
+    [Fact]
     public void The_players_volumes_hold_across_scenes_and_the_matchs_mute_holds_on_top_of_them()
     {
         var game = session.LaunchToMenu();

@@ -126,17 +126,33 @@ public sealed class SoundSynthesisTests(SoundBankFixture sounds) : IClassFixture
     }
 
     [Fact]
-    public void A_new_bank_holds_only_the_menu_theme_made_and_makes_the_rest_in_the_background_as_a_reader_would()
+    public void A_new_bank_holds_only_the_menu_theme_made_and_makes_the_effects_in_the_background_as_a_reader_would()
     {
         var bank = SoundSynthesis.CreateAll();
         var fresh = SoundBankFixture.Clips(bank);
         Assert.Equal(["MenuTheme"], fresh.Where(pair => pair.Value.IsRendered).Select(pair => pair.Key));
 
         bank.RenderInBackground();
-        Assert.True(SpinWait.SpinUntil(() => fresh.Values.All(clip => clip.IsRendered), TimeSpan.FromSeconds(60)),
-            $"never made in the background: {string.Join(", ", fresh.Where(pair => !pair.Value.IsRendered).Select(pair => pair.Key))}");
+        var effects = fresh.Where(pair => !pair.Key.EndsWith("Theme", StringComparison.Ordinal)).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => effects.All(pair => pair.Value.IsRendered), TimeSpan.FromSeconds(60)),
+            $"never made in the background: {string.Join(", ", effects.Where(pair => !pair.Value.IsRendered).Select(pair => pair.Key))}");
+        // The match's theme waits until it is about to play.
+        Assert.False(bank.MatchTheme.IsRendered);
         foreach (var (name, clip) in fresh)
             Assert.True(clip.Pcm.SequenceEqual(sounds[name].Pcm), $"{name} made in the background differs from the one made on reading");
+    }
+
+    [Theory]
+    [InlineData("MenuTheme")]
+    [InlineData("MatchTheme")]
+    public void A_theme_handed_back_is_made_again_sample_for_sample(string name)
+    {
+        var theme = SoundBankFixture.Clips(SoundSynthesis.CreateAll())[name];
+        var first = theme.Pcm.ToArray();
+
+        Assert.True(theme.Release());
+        Assert.False(theme.IsRendered);
+        Assert.True(theme.Pcm.SequenceEqual(first), $"{name} differs when made again");
     }
 
     [Fact]

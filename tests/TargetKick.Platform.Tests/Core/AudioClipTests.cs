@@ -55,4 +55,96 @@ public sealed class AudioClipTests
         Assert.True(clip.Pcm.SequenceEqual(new AudioClip("eager", original, 22_050).Pcm));
         Assert.Equal(original.Length / 22_050.0, clip.Length, 9);
     }
+
+    [Fact]
+    public void A_rendered_clip_hands_its_samples_back_keeps_its_length_and_renders_the_same_again()
+    {
+        var renders = 0;
+        var clip = new AudioClip("again", 8000, () =>
+        {
+            renders++;
+            return [.. Enumerable.Range(0, 4_000).Select(i => 0.8f * MathF.Sin(i * 0.3f))];
+        });
+        var first = clip.Pcm.ToArray();
+
+        Assert.True(clip.CanRelease);
+        Assert.True(clip.Release());
+        Assert.False(clip.IsRendered);
+        Assert.Equal((4_000, 0.5), (clip.SampleCount, clip.Length));
+        Assert.Equal(1, renders);
+
+        Assert.True(clip.Pcm.SequenceEqual(first));
+        Assert.Equal(2, renders);
+        Assert.True(clip.IsRendered);
+    }
+
+    [Fact]
+    public void A_clip_made_from_samples_refuses_to_hand_them_back()
+    {
+        var clip = new AudioClip("given", [0.25f, -0.5f], 8000);
+
+        Assert.False(clip.CanRelease);
+        Assert.False(clip.Release());
+        Assert.True(clip.IsRendered);
+        Assert.Equal([8192, -16384], clip.Pcm.ToArray());
+    }
+
+    [Fact]
+    public async Task A_read_during_a_rendering_waits_for_it_and_a_release_then_keeps_what_comes()
+    {
+        using var started = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        var renders = 0;
+        var clip = new AudioClip("slow", 8000, () =>
+        {
+            Interlocked.Increment(ref renders);
+            started.Set();
+            finish.Wait();
+            return [0.5f, 0.5f, 0.5f];
+        });
+
+        var cancel = TestContext.Current.CancellationToken;
+        var first = Task.Run(() => clip.Pcm.ToArray(), cancel);
+        started.Wait(cancel);
+        var second = Task.Run(() => clip.Pcm.ToArray(), cancel);
+        Assert.False(clip.Release());
+        Assert.False(second.IsCompleted);
+        finish.Set();
+
+        Assert.Equal(await first, await second);
+        Assert.Equal(1, renders);
+        Assert.True(clip.IsRendered);
+        Assert.True(clip.Release());
+    }
+
+    [Fact]
+    public void Rendering_ahead_makes_each_clip_once_on_a_worker()
+    {
+        var renders = new int[2];
+        var late = Enumerable.Range(0, 2).Select(i => new AudioClip($"late{i}", 8000, () =>
+        {
+            Interlocked.Increment(ref renders[i]);
+            return [0.1f * (i + 1)];
+        })).ToArray();
+        var given = new AudioClip("given", [0.3f], 8000);
+
+        // As a player asks each frame: a clip on its way is not queued twice.
+        AudioClip.RenderAhead(late[0], given, late[1]);
+        AudioClip.RenderAhead(late[0]);
+
+        Assert.True(SpinWait.SpinUntil(() => late.All(clip => clip.IsRendered), TimeSpan.FromSeconds(30)));
+        Assert.Equal([1, 1], renders);
+    }
+
+    [Fact]
+    public void A_second_rendering_of_another_length_is_refused()
+    {
+        var length = 3;
+        var clip = new AudioClip("shifty", 8000, () => new float[length++]);
+        Assert.Equal(3, clip.SampleCount);
+        clip.Release();
+
+        Assert.Throws<InvalidOperationException>(() => clip.Pcm.Length);
+        Assert.Equal(3, clip.SampleCount);
+    }
 }

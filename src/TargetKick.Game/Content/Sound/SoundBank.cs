@@ -20,27 +20,10 @@ public sealed record SoundBank(
     public IReadOnlyList<AudioClip> MusicTracks => [MenuTheme, MatchTheme];
 
     /// <summary>
-    /// Makes the clips not made yet, one after another on one worker, the effects first (a click comes
-    /// before a match): their first players then find them made, and the menu they start beside keeps its cores.
+    /// Makes the effects not made yet, one after another on one worker: their first players then find
+    /// them made, and the menu they start beside keeps its cores. The music is the music player's to
+    /// make, each theme when it is about to play (<see cref="Audio.MusicManager"/>).
     /// </summary>
-    public void RenderInBackground()
-    {
-        AudioClip[] waiting = [.. new[] { ButtonSound, KickSound, ObjectBreakSound, CollideWithHurdleSound, CoinAddSound,
-            YouWinSound, YouLoseSound, WhistleSound, CoinPurchaseSound, MenuTheme, MatchTheme }.Where(clip => !clip.IsRendered)];
-        if (waiting.Length == 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static clips =>
-        {
-            foreach (var clip in clips)
-            {
-                try
-                {
-                    _ = clip.SampleCount;
-                }
-                catch (Exception)
-                {
-                    // A clip that cannot be made fails the same way for its first reader.
-                }
-            }
-        }, waiting, preferLocal: false);
-    }
+    public void RenderInBackground() => AudioClip.RenderAhead(ButtonSound, KickSound, ObjectBreakSound, CollideWithHurdleSound,
+        CoinAddSound, YouWinSound, YouLoseSound, WhistleSound, CoinPurchaseSound);
 }

@@ -12,8 +12,8 @@ public static class SoundSynthesis
 {
     /// <summary>
     /// Builds every clip. Only the menu's theme is made now: the splash plays it from its first frame.
-    /// The effects and the match's theme are made when first read, or by <see cref="SoundBank.RenderInBackground"/>,
-    /// so that the start-up's cores go to what the first frame shows.
+    /// The effects are made when first read, or by <see cref="SoundBank.RenderInBackground"/>, and the
+    /// match's theme when it is about to play, so that the start-up's cores go to what the first frame shows.
     /// </summary>
     public static SoundBank CreateAll() => new(
         Later("ButtonSound", ButtonSound),
@@ -30,7 +30,13 @@ public static class SoundSynthesis
 
     static AudioClip Later(string name, Func<float[]> render) => new(name, SampleRate, render);
 
-    public static AudioClip MenuTheme() => new("MenuTheme", MenuThemeScore.Render(), SampleRate);
+    /// <summary>Made now, and made again whenever it comes back after the music player handed its samples back.</summary>
+    public static AudioClip MenuTheme()
+    {
+        var theme = Later("MenuTheme", MenuThemeScore.Render);
+        _ = theme.SampleCount;
+        return theme;
+    }
 
     /// <summary>Made when first read: nothing plays it before a match.</summary>
     public static AudioClip MatchTheme() => Later("MatchTheme", MatchThemeScore.Render);
