@@ -13,6 +13,7 @@ var benchmarks = new (string Name, Action<ResultsTable> Run)[]
 {
     ("menu-build", HeadlessRunner.MenuBuild),
     ("store-save", HeadlessRunner.StoreSave),
+    ("music-switch", HeadlessRunner.MusicSwitch),
     ("window-launch", r => WindowLaunch.Run(r)),
     ("menu-frame", r => MenuFrame.Run(r)),
     ("peak-memory", r => PeakMemory.Run(r)),

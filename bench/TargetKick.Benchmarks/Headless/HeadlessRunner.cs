@@ -21,6 +21,12 @@ static class HeadlessRunner
         results.Add(FromSummary(summary, "build the \"Menu\" scene", 20, "mean per build (teardown, build, starts, one frame)"));
     }
 
+    public static void MusicSwitch(ResultsTable results)
+    {
+        var summary = BenchmarkRunner.Run<MusicSwitchBenchmark>(Config());
+        results.Add(FromSummary(summary, "switch to a theme handed back", 17, "mean per switch (the theme rendered again, one frame)"));
+    }
+
     public static void StoreSave(ResultsTable results)
     {
         var summary = BenchmarkRunner.Run<StoreSaveBenchmark>(Config());

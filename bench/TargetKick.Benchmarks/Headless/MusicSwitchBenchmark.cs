@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using TargetKick.Benchmarks.Support;
+using TargetKick.Game;
+using TargetKick.Game.Audio;
+using TargetKick.Game.State;
+using TargetKick.Platform;
+using TargetKick.Platform.Hosting;
+
+namespace TargetKick.Benchmarks.Headless;
+
+/// <summary>
+/// A switch of theme nothing foresaw: one operation changes the music to the other theme, whose samples
+/// the music player handed back, runs the frame and reads the new theme's samples as the desktop's stream
+/// does when it starts, so the theme is rendered again within the switch's frame.
+/// </summary>
+[MemoryDiagnoser]
+public class MusicSwitchBenchmark : IDisposable
+{
+    ScratchFolder? folder;
+    HeadlessHost? game;
+    MusicManager? music;
+    AudioSource? source;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = new ScratchFolder("music-switch");
+        game = HeadlessHost.Start(new HostOptions { DataDirectory = folder.Path, Seed = 7 }, TargetKickGame.Register);
+        if (!game.RunUntil(() => game.ActiveScene == SceneNames.Menu && !game.Engine.Fader.IsActive, 30))
+            throw new InvalidOperationException("The headless game never reached the menu.");
+        music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
+        source = music.GetComponent<AudioSource>()!;
+
+        // A switch to a theme still held would measure only the frame: check that the theme comes back from nothing.
+        Switch();
+        Switch();
+        if (source.Clip != music.songs[0] || music.songs[1].IsRendered)
+            throw new InvalidOperationException("The theme switched from was not handed back.");
+    }
+
+    [Benchmark]
+    public int Switch()
+    {
+        music!.changeMusic();
+        game!.Step();
+        return source!.Clip!.Pcm.Length;
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        game?.Dispose();
+        game = null;
+        folder?.Dispose();
+        folder = null;
+        GC.SuppressFinalize(this);
+    }
+}
