@@ -35,6 +35,7 @@ if (chosen.Length == 0)
     return 2;
 }
 
+Console.WriteLine("The window benchmarks run " + NativeBuilds.Describe() + ".");
 var results = new ResultsTable();
 foreach (var (_, run) in chosen) run(results);
 results.Print(Console.Out);

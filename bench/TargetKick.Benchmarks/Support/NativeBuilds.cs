@@ -14,5 +14,11 @@ static class NativeBuilds
     /// <summary>The program the window benchmarks start their child processes from.</summary>
     public static string? Children => Existing(Path.Combine(Folder, "children", "TargetKick.Benchmarks.Children"));
 
+    /// <summary>What the window benchmarks run, in a line.</summary>
+    public static string Describe() =>
+        Game != null && Children != null
+            ? $"the players' native build ({Path.GetDirectoryName(Game)}) and the window children compiled the same way"
+            : "no native build beside this program (a Release build on Linux x64 with a C toolchain makes it): the game's build folder, and the window children as this program";
+
     static string? Existing(string path) => File.Exists(path) ? path : null;
 }
