@@ -20,7 +20,6 @@ public sealed class DesktopSettings : InMemoryHostSettings
     public const string FileName = "desktop.json";
     const int Format = 1;
 
-
     readonly string? path;
     readonly Log? log;
     WindowPlacement window = WindowPlacement.Default;

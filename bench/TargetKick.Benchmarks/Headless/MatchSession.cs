@@ -1,6 +1,5 @@
 using TargetKick.Benchmarks.Support;
 using TargetKick.Benchmarks.Window;
-using TargetKick.Game;
 using TargetKick.Game.Match;
 using TargetKick.Game.State;
 using TargetKick.Platform;
@@ -20,9 +19,7 @@ sealed class MatchSession : IDisposable
     public MatchSession(string purpose, int level, int opponent = 0, int seed = 7)
     {
         folder = new ScratchFolder(purpose);
-        Game = HeadlessHost.Start(new HostOptions { DataDirectory = folder.Path, Seed = seed }, TargetKickGame.Register);
-        if (!Game.RunUntil(() => Game.ActiveScene == SceneNames.Menu && !Game.Engine.Fader.IsActive, 30))
-            throw new InvalidOperationException("The headless game never reached the menu.");
+        Game = HeadlessMenu.Start(folder.Path, seed);
         Game.RunFor(1.5);
         Game.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Game.Prefs.SetInt(PrefKeys.OpponentPlayers, opponent);

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using TargetKick.Benchmarks.Support;
-using TargetKick.Game;
 using TargetKick.Game.State;
 using TargetKick.Platform.Hosting;
 
@@ -20,10 +19,8 @@ public class MenuBuildBenchmark : IDisposable
     public void Setup()
     {
         folder = new ScratchFolder("menu-build");
-        game = HeadlessHost.Start(new HostOptions { DataDirectory = folder.Path, Seed = 7 }, TargetKickGame.Register);
         // Through the splash first, so the objects that survive scene changes exist as they do in play.
-        if (!game.RunUntil(() => game.ActiveScene == SceneNames.Menu && !game.Engine.Fader.IsActive, 30))
-            throw new InvalidOperationException("The headless game never reached the menu.");
+        game = HeadlessMenu.Start(folder.Path);
         game.RunFor(1.5);
 
         // A build that silently did nothing would measure as fast as can be: check that it replaces the menu.

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using TargetKick.Benchmarks.Support;
-using TargetKick.Game;
 using TargetKick.Game.Audio;
-using TargetKick.Game.State;
 using TargetKick.Platform;
 using TargetKick.Platform.Hosting;
 
@@ -25,9 +23,7 @@ public class MusicSwitchBenchmark : IDisposable
     public void Setup()
     {
         folder = new ScratchFolder("music-switch");
-        game = HeadlessHost.Start(new HostOptions { DataDirectory = folder.Path, Seed = 7 }, TargetKickGame.Register);
-        if (!game.RunUntil(() => game.ActiveScene == SceneNames.Menu && !game.Engine.Fader.IsActive, 30))
-            throw new InvalidOperationException("The headless game never reached the menu.");
+        game = HeadlessMenu.Start(folder.Path);
         music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
         source = music.GetComponent<AudioSource>()!;
 

@@ -21,12 +21,12 @@ static class PictureDecoder
                 return WebReply.Failed(WebResult.DataProcessingError,
                     $"Picture too large: {header.Width}x{header.Height} (at most {maxSide}x{maxSide})", responseCode);
 
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            var image = Decode(bytes);
             if (image.Data == null || image.Data.Length != image.Width * image.Height * 4)
                 return WebReply.Failed(WebResult.DataProcessingError, "Picture could not be decoded", responseCode);
             // The PNG is a small fraction of its pixels: it is kept to decode them again, so that they need
             // not stay in memory beside the GPU's copy.
-            var picture = new Texture(image.Width, image.Height, image.Data, () => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha).Data, name);
+            var picture = new Texture(image.Width, image.Height, image.Data, () => Decode(bytes).Data, name);
             return new WebReply(WebResult.Success, "", responseCode, Texture: picture);
         }
         catch (Exception e)
@@ -35,4 +35,6 @@ static class PictureDecoder
             return WebReply.Failed(WebResult.DataProcessingError, $"Picture could not be decoded: {e.Message}", responseCode);
         }
     }
+
+    static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
 }
