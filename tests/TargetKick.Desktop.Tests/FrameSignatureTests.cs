@@ -67,8 +67,7 @@ public sealed class FrameSignatureTests
     public static TheoryData<string> Changes => new()
     {
         "label text", "label size", "picture colour", "picture repainted", "bar fill", "element moved", "element hidden",
-        "button disabled", "mesh moved", "mesh reshaped", "mesh tinted", "texture tiled", "mesh hidden", "camera turned",
-        "fade cover", "window size", "glyphs replaced", "keyboard focus",
+        "button disabled", "mesh reshaped", "mesh tinted", "texture tiled", "mesh hidden", "camera widened", "fade cover", "window size", "glyphs replaced", "keyboard focus",
     };
 
     [Theory]
@@ -90,12 +89,11 @@ public sealed class FrameSignatureTests
             case "element moved": Part<RectTransform>("Label").AnchoredPosition = new Vector2(3, 0); break;
             case "element hidden": game.Find("Picture")!.SetActive(false); break;
             case "button disabled": Part<Button>("Button").Interactable = false; break;
-            case "mesh moved": box.Transform.Position = new Vector3(0.01f, 0, 0); break;
             case "mesh reshaped": box.Mesh!.MarkChanged(); break;
             case "mesh tinted": box.Material.Color = new Color(0.9f, 0.9f, 1); break;
             case "texture tiled": box.Material.TextureScale = new Vector2(2, 1); break;
             case "mesh hidden": box.Visible = false; break;
-            case "camera turned": game.Find(Renderer.MainCameraName)!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.01f, 0, 0); break;
+            case "camera widened": game.Find(Renderer.MainCameraName)!.GetComponent<Camera>()!.FieldOfView += 1; break;
             case "fade cover": game.Engine.Fader.FadeTo("A", Color.Black, 1); game.Step(); break;
             case "window size": width = 1281; break;
             case "keyboard focus": game.PressKey(Keys.Tab); break;
@@ -133,5 +131,17 @@ public sealed class FrameSignatureTests
         // Kept frames are drawn again now and then all the same, in case the window system lost them.
         for (var i = 0; i < 40; i++) game.Frame();
         Assert.Equal(drawn + 2, game.FramesDrawn);
+
+        // A camera drifting by a hair is kept as shown until the drift would show.
+        var eye = game.Engine.Find(Renderer.MainCameraName)!.Transform;
+        eye.LookAt(Vector3.Zero);
+        game.Frame();
+        var drawnBefore = game.FramesDrawn;
+        eye.Position += new Vector3(0.0002f, 0, 0);
+        game.Frame();
+        Assert.Equal(drawnBefore, game.FramesDrawn);
+        eye.Position += new Vector3(0.02f, 0, 0);
+        game.Frame();
+        Assert.Equal(drawnBefore + 1, game.FramesDrawn);
     }
 }

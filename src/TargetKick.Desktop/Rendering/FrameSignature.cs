@@ -34,24 +34,22 @@ internal sealed class FrameSignature
 
     void Scene(Engine engine, Camera camera)
     {
-        Add(camera.Transform.Position);
-        Add(camera.Transform.Forward);
-        Add(camera.Transform.Up);
+        // Where the camera and the meshes are, and how far their textures have scrolled, is left to the
+        // scene's motion, which lets a frame be kept while they move by less than a pixel; all else of
+        // the view is signed here.
         Add(camera.FieldOfView);
         Add(camera.NearClip);
         Add(camera.FarClip);
         Add(camera.BackgroundColor);
-        var poses = engine.Physics;
         foreach (var renderer in LiveComponents<MeshRenderer>.Of(engine))
         {
             if (!renderer.Visible || renderer.Mesh is not { } mesh) continue;
+            Add(Identity(renderer));
             Add(Identity(mesh));
             Add(mesh.Version);
-            Add(poses.DrawnWorld(renderer.Transform));
             var surface = renderer.Material;
             Add(surface.Color);
             Add(surface.MainTexture);
-            Add(surface.TextureOffset);
             Add(surface.TextureScale);
             Add(surface.Unlit ? 1 : 0);
         }
@@ -144,27 +142,12 @@ internal sealed class FrameSignature
         Add(v.Y);
     }
 
-    void Add(Vector3 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-        Add(v.Z);
-    }
-
     void Add(Color c)
     {
         Add(c.R);
         Add(c.G);
         Add(c.B);
         Add(c.A);
-    }
-
-    void Add(in Matrix4x4 m)
-    {
-        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
-        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
-        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
-        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
     }
 
     void Add(TargetKick.Platform.Texture? texture)

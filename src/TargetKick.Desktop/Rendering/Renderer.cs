@@ -24,6 +24,13 @@ public sealed class Renderer : IDisposable
     /// </summary>
     const int RedrawHeldAfterFrames = 30;
 
+    /// <summary>
+    /// A frame whose 3D view would move by less than this since the one shown is kept too: the eye
+    /// cannot tell a picture half a pixel out, and without edge smoothing most of its pixels would be
+    /// the same anyway.
+    /// </summary>
+    internal const float HeldMotionPixels = 0.5f;
+
     readonly MeshCache meshes;
     readonly TextureCache textures;
     // Made for the first screen with a 3D view: its shader is compiled then, not on the way to the splash.
@@ -31,6 +38,7 @@ public sealed class Renderer : IDisposable
     readonly UiRenderer ui;
     readonly FontAtlas fonts;
     readonly FrameSignature signature = new();
+    readonly SceneMotion motion = new();
     ulong shownSignature;
     bool shown;
     int heldFrames;
@@ -67,13 +75,17 @@ public sealed class Renderer : IDisposable
             return false;
         }
         var camera = engine.IsCoveredByAd ? null : engine.Find(MainCameraName)?.GetComponent<Camera>();
-        var now = signature.Of(engine, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fonts.Metrics);
-        if (shown && now == shownSignature && heldFrames < RedrawHeldAfterFrames)
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var now = signature.Of(engine, camera, width, height, fonts.Metrics);
+        if (shown && now == shownSignature && heldFrames < RedrawHeldAfterFrames
+            && (camera == null || motion.PixelsMovedSince(engine, camera, width, height) < HeldMotionPixels))
         {
             heldFrames++;
             return true;
         }
         (shownSignature, shown, heldFrames) = (now, true, 0);
+        if (camera != null) motion.Remember(engine, camera);
+        else motion.Forget();
         return false;
     }
 

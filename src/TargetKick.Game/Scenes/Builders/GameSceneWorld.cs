@@ -37,17 +37,20 @@ public static class GameSceneWorld
         Wall(engine, art);
 
         // The sky hangs from 80 down to -4 far behind the stand, in two parts cut at the stand's top:
-        // the lower one is drawn only while the camera is above the stand (see SkyBelowStand).
+        // the lower one is drawn only while the camera is above the stand (see SkyBelowStand), the upper
+        // one only while the view reaches over the stand (see SkyAboveStand).
         var sky = new Material(Color.White) { MainTexture = surfaces.Sky, Unlit = true };
-        Surface(engine, "Sky", art.Shape("sky", () => SkyPart(StandTop, 80)), sky);
+        var skyAbove = Surface(engine, "Sky", art.Shape("sky", () => SkyPart(StandTop, 80)), sky).AddComponent<SkyAboveStand>();
+        (skyAbove.StandTop, skyAbove.StandFace) = (StandTop, StandFace);
+        (skyAbove.StandFromZ, skyAbove.StandToZ) = (MiddleZ - StadiumLength / 2, MiddleZ + StadiumLength / 2);
         var skyBelow = Surface(engine, "SkyBelowStand", art.Shape("sky-below-stand", () => SkyPart(-4, StandTop)), sky);
         skyBelow.AddComponent<SkyBelowStand>().StandTop = StandTop;
 
         // The stand's face behind the crowd, then the crowd band on it, both just behind the wall's top.
         var crowd = new Material(Color.White) { MainTexture = surfaces.Crowd, Unlit = true };
         Surface(engine, "Stand", art.Shape("stand", () => new MeshBuilder()
-            .Box(new Vector3(6, StandTop - 10, 200), Place(WallFront - 6.5f, (StandTop + 10) / 2, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
-            .Box(new Vector3(6.4f, 0.5f, 200), Place(WallFront - 6.5f, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
+            .Box(new Vector3(6, StandTop - 10, StadiumLength), Place(StandFace - 3, (StandTop + 10) / 2, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
+            .Box(new Vector3(6.4f, 0.5f, StadiumLength), Place(StandFace - 3, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
         const float bandHeight = 6.4f, bandWidth = 200f;
         Surface(engine, "Crowd", art.Shape("crowd", () => new MeshBuilder().Quad(new Vector3(WallFront - 3.45f, WallHeight + bandHeight / 2 - 0.2f, MiddleZ),
             new Vector3(0, 0, -bandWidth / 2), new Vector3(0, bandHeight / 2, 0), Color.White, new Vector2(bandWidth / (bandHeight * 4), 1))), crowd);
@@ -70,6 +73,12 @@ public static class GameSceneWorld
 
     /// <summary>The top of the stand's face, behind the crowd band.</summary>
     const float StandTop = 19;
+
+    /// <summary>The stand's face towards the pitch, behind the wall.</summary>
+    const float StandFace = WallFront - 3.5f;
+
+    /// <summary>The wall's and the stand's length across the pitch.</summary>
+    const float StadiumLength = 200;
 
     /// <summary>
     /// The sky between the heights <paramref name="bottom"/> and <paramref name="top"/>, part of one picture
@@ -126,7 +135,7 @@ public static class GameSceneWorld
 
     static void Wall(Engine engine, MatchArt art)
     {
-        const float thickness = 1, length = 200;
+        const float thickness = 1, length = StadiumLength;
         var wall = Surface(engine, "Wall", art.Shape("wall", () => new MeshBuilder()
             .Box(new Vector3(thickness, WallHeight, length), Place(WallFront - thickness / 2, WallHeight / 2, MiddleZ), Color.White, SeenFromThePitch)), new Material(Color.White)
             {
