@@ -46,14 +46,16 @@ public static class GameSceneWorld
         var skyBelow = Surface(engine, "SkyBelowStand", art.Shape("sky-below-stand", () => SkyPart(-4, StandTop)), sky);
         skyBelow.AddComponent<SkyBelowStand>().StandTop = StandTop;
 
-        // The stand's face behind the crowd, then the crowd band on it, both just behind the wall's top.
+        // The crowd band, then the stand's face just behind it, both just behind the wall's top. The band
+        // goes first: where it covers the face, a software renderer then tests the face's depth and
+        // leaves it, instead of painting it and painting the crowd over it.
         var crowd = new Material(Color.White) { MainTexture = surfaces.Crowd, Unlit = true };
-        Surface(engine, "Stand", art.Shape("stand", () => new MeshBuilder()
-            .Box(new Vector3(6, StandTop - 10, StadiumLength), Place(StandFace - 3, (StandTop + 10) / 2, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
-            .Box(new Vector3(6.4f, 0.5f, StadiumLength), Place(StandFace - 3, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
         const float bandHeight = 6.4f, bandWidth = 200f;
         Surface(engine, "Crowd", art.Shape("crowd", () => new MeshBuilder().Quad(new Vector3(WallFront - 3.45f, WallHeight + bandHeight / 2 - 0.2f, MiddleZ),
             new Vector3(0, 0, -bandWidth / 2), new Vector3(0, bandHeight / 2, 0), Color.White, new Vector2(bandWidth / (bandHeight * 4), 1))), crowd);
+        Surface(engine, "Stand", art.Shape("stand", () => new MeshBuilder()
+            .Box(new Vector3(6, StandTop - 10, StadiumLength), Place(StandFace - 3, (StandTop + 10) / 2, MiddleZ), Color.Hex("#1C2B4A"), SeenFromThePitch)
+            .Box(new Vector3(6.4f, 0.5f, StadiumLength), Place(StandFace - 3, 19.1f, MiddleZ), Color.Hex("#FF8A1F"), SeenFromThePitch)), new Material(Color.White));
 
         var flag = new Material(Color.White) { MainTexture = surfaces.Flags[0], Unlit = true };
         foreach (var z in new[] { -1f, 38f })
