@@ -33,8 +33,10 @@ public static class GameSceneWorld
     public static Backdrops Build(Engine engine, MatchArt art)
     {
         var surfaces = art.Surfaces;
-        Pitch(engine, art);
+        // The wall before the pitch: the pitch's far end behind the wall is then left at the depth test
+        // rather than painted and painted over.
         Wall(engine, art);
+        Pitch(engine, art);
 
         // The sky hangs from 80 down to -4 far behind the stand, in two parts cut at the stand's top:
         // the lower one is drawn only while the camera is above the stand (see SkyBelowStand), the upper
