@@ -14,9 +14,9 @@ namespace TargetKick.Benchmarks.Window;
 /// plus issuing the frame's drawing, without the buffer swap (where the graphics driver does its
 /// work and the window waits for the next frame). Beside it, the same time for a bare raylib loop
 /// that issues the draw calls of one recorded match frame from a plain list with raylib's own calls and
-/// default shader, on copies of the same meshes and textures: ours over bare says what the engine, the
-/// renderer's walk and its shader add. A floor that costs more than the game's own drawing of the
-/// frame is no floor, and the figure fails.
+/// default shader, on copies of the same meshes and textures: ours over bare, in the frames that drew
+/// as many meshes as the recorded one, says what the engine, the renderer's walk and its shader add.
+/// A floor that costs more than the game's own drawing of the frame is no floor, and the figure fails.
 /// </summary>
 static class MatchFrame
 {
@@ -80,16 +80,22 @@ static class MatchFrame
         var ours = tick.Zip(draw, (t, d) => t + d).ToArray();
         var mean = ours.Average();
         var bareMean = bareTimes.Average();
-        var ratio = mean / bareMean;
+        // Against the floor only the frames that drew what it replays count: a kick's burst of shards
+        // adds meshes that the recorded frame has none of.
+        var alike = Enumerable.Range(0, frames).Where(i => meshes[i] == recorded.Meshes).ToArray();
+        if (alike.Length == 0) throw new InvalidOperationException("No frame measured drew the meshes of the recorded one.");
+        var alikeMean = alike.Average(i => ours[i]);
+        var alikeDraw = alike.Average(i => draw[i]);
+        var ratio = alikeMean / bareMean;
         Console.WriteLine(Units.Of($"match-frame: {frames} frames of level 4 with {opponentKicks} opponent kicks; {meshes.Average():0.0} meshes drawn a frame ({meshes.Min()} to {meshes.Max()})"));
         Console.WriteLine(Units.Of($"  processor time: tick mean {tick.Average():0.000} ms p99 {Units.Percentile(tick, 0.99):0.000} ms; draw calls mean {draw.Average():0.000} ms p99 {Units.Percentile(draw, 0.99):0.000} ms; wall time with the swap {wall.Average():0.000} ms"));
         Console.WriteLine(Units.Of($"  bare loop: {recorded.Count} recorded calls ({recorded.Meshes} meshes), processor time mean {bareMean:0.000} ms p99 {Units.Percentile(bareTimes, 0.99):0.000} ms; wall time {bareWall.Average():0.000} ms"));
-        Console.WriteLine(Units.Of($"  ours / bare {ratio:0.00} ×; draw calls alone / bare {draw.Average() / bareMean:0.00} ×"));
+        Console.WriteLine(Units.Of($"  ours / bare {ratio:0.00} ×; draw calls alone / bare {alikeDraw / bareMean:0.00} ×; over the {alike.Length} frames that drew the recorded frame's {recorded.Meshes} meshes"));
         results.Add(new Figure(Name, Units.Ms(mean), Units.Of($"≤ {GoalMs} ms"), mean <= GoalMs,
             Units.Of($"processor time on the main thread, mean of {frames}; p99 {Units.Ms(Units.Percentile(ours, 0.99))}; tick {Units.Ms(tick.Average())} + draw {Units.Ms(draw.Average())}")));
-        var isFloor = bareMean <= draw.Average();
+        var isFloor = bareMean <= alikeDraw;
         results.Add(new Figure(RatioName, Units.Of($"{ratio:0.00} ×"), Units.Of($"≤ {GoalRatio} ×, floor below our drawing"), isFloor && ratio <= GoalRatio,
-            Units.Of($"ours {Units.Ms(mean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes) with raylib's default shader; our draw calls alone {draw.Average() / bareMean:0.00} × the floor") +
+            Units.Of($"ours {Units.Ms(alikeMean)} over {Units.Ms(bareMean)} replaying {recorded.Count} recorded calls ({recorded.Meshes} meshes) with raylib's default shader, in the {alike.Length} of {frames} frames that drew as many; our draw calls alone {alikeDraw / bareMean:0.00} × the floor") +
             (isFloor ? "" : "; THE BARE LOOP COSTS MORE THAN OUR DRAWING, IT IS NO FLOOR")));
     }
 
