@@ -37,6 +37,15 @@ public sealed class MatchArtTests
         Assert.Equal(MatchMeshes.BallRadius * 2, max.Y - min.Y, 3);
     }
 
+    [Fact]
+    public void The_sky_seldom_seen_holds_no_pixels_until_they_are_read()
+    {
+        var sky = MatchSurfaces.Create().Sky;
+        Assert.False(sky.IsPainted);
+        Assert.Equal(sky.Width * sky.Height * 4, sky.Pixels.Length);
+        Assert.True(sky.IsPainted);
+    }
+
     public static TheoryData<string, int> PictureSets => new()
     {
         { "flags", 10 },

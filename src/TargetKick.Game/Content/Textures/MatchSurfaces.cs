@@ -16,20 +16,29 @@ public sealed class MatchSurfaces
 
     /// <summary>
     /// The surfaces, painted now; each can hand its pixels back once the GPU holds them (the flags are
-    /// painted when first drawn instead, and a match changes their picture).
+    /// painted when first drawn instead, and a match changes their picture). The sky is seldom seen, the
+    /// stand hides it from the kickers' end: it keeps no pixels until it is drawn.
     /// </summary>
-    public static MatchSurfaces Create() => new()
+    public static MatchSurfaces Create()
     {
-        Grass = Texture.Repaintable(() => MatchTextures.Grass()),
-        Board = Texture.Repaintable(() => MatchTextures.Board()),
-        GoldBoard = Texture.Repaintable(() => MatchTextures.Board(gold: true)),
-        Wall = Texture.Repaintable(() => MatchTextures.Wall()),
-        Sky = Texture.Repaintable(() => MatchTextures.Sky()),
-        Crowd = Texture.Repaintable(() => MatchTextures.Crowd()),
-        Ball = Texture.Repaintable(() => MatchTextures.BallSkin()),
-        Flags = MatchFlags.CreateAll(),
-    };
+        var sky = Texture.Repaintable(() => MatchTextures.Sky());
+        sky.ReleasePixels();
+        return new()
+        {
+            Grass = Texture.Repaintable(() => MatchTextures.Grass()),
+            Board = Texture.Repaintable(() => MatchTextures.Board()),
+            GoldBoard = Texture.Repaintable(() => MatchTextures.Board(gold: true)),
+            Wall = Texture.Repaintable(() => MatchTextures.Wall()),
+            Sky = sky,
+            Crowd = Texture.Repaintable(() => MatchTextures.Crowd()),
+            Ball = Texture.Repaintable(() => MatchTextures.BallSkin()),
+            Flags = MatchFlags.CreateAll(),
+        };
+    }
 
-    /// <summary>The surfaces that can be painted again, for a warm-up that paints those whose pixels were handed back.</summary>
-    public IEnumerable<Texture> Repaintable => [Grass, Board, GoldBoard, Wall, Sky, Crowd, Ball];
+    /// <summary>
+    /// The surfaces that can be painted again, for a warm-up that paints those whose pixels were handed
+    /// back: all but the sky, painted only should it be drawn.
+    /// </summary>
+    public IEnumerable<Texture> Repaintable => [Grass, Board, GoldBoard, Wall, Crowd, Ball];
 }
