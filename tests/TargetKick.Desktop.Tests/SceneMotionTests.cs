@@ -142,14 +142,14 @@ public sealed class SceneMotionTests
     /// <summary>Where each corner of the cube lands in the window, or null where the view does not see it.</summary>
     static Vector2?[] Seen(Camera camera, Transform cube)
     {
-        var view = new ViewVolume(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, camera.NearClip, Width, Height);
+        var view = ViewVolume.Of(camera.Transform.Position, camera.Transform.Rotation, camera, Width, Height);
         var world = Matrix4x4.CreateFromQuaternion(cube.Rotation) * Matrix4x4.CreateTranslation(cube.Position);
         var seen = new Vector2?[CubeCorners.Length];
         for (var i = 0; i < CubeCorners.Length; i++)
         {
             var v = view.ToView(Vector3.Transform(CubeCorners[i], world));
             if (v.Z <= view.Near) continue;
-            var pixel = view.ToPixels(v, Width, Height);
+            var pixel = new Vector2(Width * 0.5f + view.Focal * v.X / v.Z, Height * 0.5f - view.Focal * v.Y / v.Z);
             if (pixel.X is >= 0 and <= Width && pixel.Y is >= 0 and <= Height) seen[i] = pixel;
         }
         return seen;

@@ -10,17 +10,13 @@ namespace TargetKick.Benchmarks.Headless;
 /// previous menu, builds the new one and starts its components, as a scene change in the game does.
 /// </summary>
 [MemoryDiagnoser]
-public class MenuBuildBenchmark : IDisposable
+public class MenuBuildBenchmark() : HeadlessMenuBenchmark("menu-build")
 {
-    ScratchFolder? folder;
-    HeadlessHost? game;
-
     [GlobalSetup]
     public void Setup()
     {
-        folder = new ScratchFolder("menu-build");
         // Through the splash first, so the objects that survive scene changes exist as they do in play.
-        game = HeadlessMenu.Start(folder.Path);
+        var game = StartGame();
         game.RunFor(1.5);
 
         // A build that silently did nothing would measure as fast as can be: check that it replaces the menu.
@@ -34,17 +30,7 @@ public class MenuBuildBenchmark : IDisposable
     [Benchmark]
     public void BuildMenu()
     {
-        game!.Engine.Scenes.LoadScene(SceneNames.Menu);
-        game.Step();
-    }
-
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        game?.Dispose();
-        game = null;
-        folder?.Dispose();
-        folder = null;
-        GC.SuppressFinalize(this);
+        Game.Engine.Scenes.LoadScene(SceneNames.Menu);
+        Game.Step();
     }
 }

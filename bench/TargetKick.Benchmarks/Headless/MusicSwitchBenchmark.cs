@@ -12,19 +12,15 @@ namespace TargetKick.Benchmarks.Headless;
 /// does when it starts, so the theme is rendered again within the switch's frame.
 /// </summary>
 [MemoryDiagnoser]
-public class MusicSwitchBenchmark : IDisposable
+public class MusicSwitchBenchmark() : HeadlessMenuBenchmark("music-switch")
 {
-    ScratchFolder? folder;
-    HeadlessHost? game;
     MusicManager? music;
     AudioSource? source;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = new ScratchFolder("music-switch");
-        game = HeadlessMenu.Start(folder.Path);
-        music = game.Find("MusicManager")!.GetComponent<MusicManager>()!;
+        music = StartGame().Find("MusicManager")!.GetComponent<MusicManager>()!;
         source = music.GetComponent<AudioSource>()!;
 
         // A switch to a theme still held would measure only the frame: check that the theme comes back from nothing.
@@ -38,17 +34,7 @@ public class MusicSwitchBenchmark : IDisposable
     public int Switch()
     {
         music!.changeMusic();
-        game!.Step();
+        Game.Step();
         return source!.Clip!.Pcm.Length;
-    }
-
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        game?.Dispose();
-        game = null;
-        folder?.Dispose();
-        folder = null;
-        GC.SuppressFinalize(this);
     }
 }

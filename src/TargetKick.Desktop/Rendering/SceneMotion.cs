@@ -16,7 +16,7 @@ internal sealed class SceneMotion
 {
     readonly List<(Matrix4x4 World, Vector2 TextureOffset)> drawn = new();
     readonly ConditionalWeakTable<Mesh, MeshExtent> extents = new();
-    Vector3 drawnEye, drawnForward, drawnUp;
+    Vector3 drawnEye;
     Quaternion drawnTurn;
     bool remembered;
 
@@ -41,8 +41,7 @@ internal sealed class SceneMotion
             if (!renderer.Visible || renderer.Mesh == null) continue;
             drawn.Add((poses.DrawnWorld(renderer.Transform), renderer.Material.TextureOffset));
         }
-        var eye = camera.Transform;
-        (drawnEye, drawnForward, drawnUp, drawnTurn) = (eye.Position, eye.Forward, eye.Up, eye.Rotation);
+        (drawnEye, drawnTurn) = (camera.Transform.Position, camera.Transform.Rotation);
         remembered = true;
     }
 
@@ -56,8 +55,8 @@ internal sealed class SceneMotion
     {
         if (!remembered) return float.PositiveInfinity;
         var eye = camera.Transform;
-        var before = new ViewVolume(drawnEye, drawnForward, drawnUp, camera.FieldOfView, camera.NearClip, width, height);
-        var now = new ViewVolume(eye.Position, eye.Forward, eye.Up, camera.FieldOfView, camera.NearClip, width, height);
+        var before = ViewVolume.Of(drawnEye, drawnTurn, camera, width, height);
+        var now = ViewVolume.Of(eye.Position, eye.Rotation, camera, width, height);
 
         var eyeMove = now.Eye - before.Eye;
         // Turned by a small angle about an axis across the view, a point at x/z = t moves on screen by at

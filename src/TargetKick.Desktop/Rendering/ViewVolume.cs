@@ -1,4 +1,5 @@
 using System.Numerics;
+using Camera = TargetKick.Platform.Camera;
 
 namespace TargetKick.Desktop.Rendering;
 
@@ -31,15 +32,15 @@ internal readonly struct ViewVolume
         Focal = height * 0.5f / TanY;
     }
 
+    /// <summary>The view of a camera at <paramref name="eye"/> turned by <paramref name="turn"/>, in a window of this size.</summary>
+    public static ViewVolume Of(Vector3 eye, Quaternion turn, Camera camera, int width, int height) =>
+        new(eye, Vector3.Transform(-Vector3.UnitZ, turn), Vector3.Transform(Vector3.UnitY, turn), camera.FieldOfView, camera.NearClip, width, height);
+
     public Vector3 ToView(Vector3 world)
     {
         var d = world - Eye;
         return new Vector3(Vector3.Dot(d, Right), Vector3.Dot(d, Up), Vector3.Dot(d, Forward));
     }
-
-    /// <summary>The window pixel a view-space point in front of the eye lands on (y down).</summary>
-    public Vector2 ToPixels(Vector3 view, int width, int height) =>
-        new(width * 0.5f + Focal * view.X / view.Z, height * 0.5f - Focal * view.Y / view.Z);
 
     /// <summary>
     /// The least depth of any point of a box that the view can see: the box clipped to the view's near
