@@ -39,12 +39,15 @@ internal abstract class GpuCopies<TSource, [DynamicallyAccessedMembers(Dynamical
     protected abstract void Unload(TCopy copy);
 
     /// <summary>Releases the copies nobody drew for a while.</summary>
-    public void Sweep(long frame)
+    public void Sweep(long frame) => ReleaseDrawnBefore(frame - UnusedFramesBeforeRelease + 1);
+
+    /// <summary>Releases the copies last drawn before <paramref name="frame"/>.</summary>
+    public void ReleaseDrawnBefore(long frame)
     {
         for (var i = copies.Count - 1; i >= 0; i--)
         {
             var copy = copies[i];
-            if (frame - copy.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            if (copy.LastUsedFrame >= frame) continue;
             Release(copy);
             copies.RemoveAt(i);
         }

@@ -89,6 +89,13 @@ public sealed class Renderer : IDisposable
         return false;
     }
 
+    /// <summary>Releases the GPU copies of meshes and pictures last drawn before the engine's frame <paramref name="frame"/>.</summary>
+    public void ReleaseDrawnBefore(long frame)
+    {
+        meshes.ReleaseDrawnBefore(frame);
+        textures.ReleaseDrawnBefore(frame);
+    }
+
     public void Draw(Engine engine)
     {
         Raylib.BeginDrawing();
