@@ -54,6 +54,9 @@ public sealed class KeyboardFocus
         var tab = input.KeyPressed(Keys.Tab);
         var arrows = !ArrowsReserved && input.KeyPressed(Keys.Arrows);
         if (blocked || !shown && !tab && !arrows) return;
+        // A field the pointer put the typing in is where the keyboard is: Tab goes on from there, as it
+        // does in any form, not back to the first element.
+        if (current == null && tab && ui.FocusedField is { } typing && IsReachable(typing)) current = typing;
 
         if (current != null && !IsReachable(current))
         {

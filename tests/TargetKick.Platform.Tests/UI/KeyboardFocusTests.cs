@@ -93,6 +93,18 @@ public class KeyboardFocusTests
         Assert.False(field.IsFocused);
     }
 
+    [Theory]
+    [InlineData(Keys.Tab, "C")]
+    [InlineData(Keys.Tab | Keys.Shift, "B")]
+    public void Tab_from_a_field_clicked_into_goes_on_from_that_field(Keys key, string next)
+    {
+        using var menu = new Menu();
+        menu.Game.Pointer.Down(950, 140);
+        menu.Game.Pointer.Up();
+        Assert.True(menu.Game.Find("Field")!.GetComponent<InputField>()!.IsFocused);
+        Assert.Equal(next, menu.Walk(key));
+    }
+
     [Fact]
     public void A_pop_up_over_the_screen_keeps_the_focus_inside_it_and_the_pointer_hides_the_focus()
     {
