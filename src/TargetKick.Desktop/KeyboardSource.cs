@@ -15,6 +15,9 @@ internal interface IKeyboardSource
 
     /// <summary>The key is held and the system repeated it since the last poll.</summary>
     bool IsRepeated(KeyboardKey key);
+
+    /// <summary>The text on the system's clipboard, if any.</summary>
+    string? ClipboardText();
 }
 
 /// <summary>
@@ -31,4 +34,6 @@ internal sealed class RaylibKeyboard : IKeyboardSource
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public bool IsRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+    public string? ClipboardText() => Raylib.GetClipboardText_();
 }

@@ -14,6 +14,12 @@ internal sealed class RaylibInput
         (KeyboardKey.LeftShift, Keys.Shift), (KeyboardKey.RightShift, Keys.Shift),
     ];
 
+    /// <summary>
+    /// The most of the clipboard a paste types: more than any field of the game holds, and a bound on
+    /// whatever another program left there.
+    /// </summary>
+    internal const int PasteLimit = 256;
+
     readonly StringBuilder typed = new();
     readonly IKeyboardSource keyboard;
 
@@ -40,10 +46,12 @@ internal sealed class RaylibInput
             if (Rune.IsValid(cp)) typed.Append(new Rune(cp).ToString());
         }
         Keys pressed = Keys.None, held = Keys.None;
+        var control = keyboard.IsDown(KeyboardKey.LeftControl) || keyboard.IsDown(KeyboardKey.RightControl);
         for (var code = keyboard.NextPressedKey(); code != 0; code = keyboard.NextPressedKey())
         {
             var key = (KeyboardKey)code;
-            if (key == KeyboardKey.Escape) frame.BackPressed = true;
+            if (key == KeyboardKey.V && control) Paste();
+            else if (key == KeyboardKey.Escape) frame.BackPressed = true;
             else if (key == KeyboardKey.Backspace) frame.BackspacePresses++;
             else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) frame.EnterPressed = true;
             foreach (var (from, mapped) in KeyMap)
@@ -60,5 +68,18 @@ internal sealed class RaylibInput
         frame.KeysHeld = held;
         // Nothing is allocated on the frames without typing, which are nearly all of them.
         frame.TypedText = typed.Length > 0 ? typed.ToString() : null;
+    }
+
+    /// <summary>Ctrl+V types the clipboard's first line, as far as the fields can take it: no line breaks, tabs or other control characters.</summary>
+    void Paste()
+    {
+        var text = keyboard.ClipboardText();
+        if (string.IsNullOrEmpty(text)) return;
+        var room = PasteLimit;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\r' or '\n' || room-- == 0) break;
+            if (!Rune.IsControl(rune)) typed.Append(rune.ToString());
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class KeyboardInputTests
     /// A keyboard as one poll leaves it: the keys that went down since the last poll, in order, and
     /// the keys held now, some of them repeating.
     /// </summary>
-    sealed class Keyboard(KeyboardKey[] wentDown, KeyboardKey[] held, KeyboardKey[] repeating) : IKeyboardSource
+    sealed class Keyboard(KeyboardKey[] wentDown, KeyboardKey[] held, KeyboardKey[] repeating, string? clipboard = null) : IKeyboardSource
     {
         readonly Queue<KeyboardKey> presses = new(wentDown);
 
@@ -20,6 +20,8 @@ public sealed class KeyboardInputTests
         public bool IsDown(KeyboardKey key) => held.Contains(key);
 
         public bool IsRepeated(KeyboardKey key) => repeating.Contains(key);
+
+        public string? ClipboardText() => clipboard;
     }
 
     static InputFrame Read(Keyboard keyboard)
@@ -53,5 +55,26 @@ public sealed class KeyboardInputTests
         Assert.False(frame.EnterPressed);
         Assert.Equal(Keys.Down, frame.KeysPressed);
         Assert.Equal(Keys.Down | Keys.Enter, frame.KeysHeld);
+    }
+
+    [Theory]
+    [InlineData("Ana Souza", "Ana Souza")]
+    // The first line only, without tabs or other control characters.
+    [InlineData("Ana\tSouza\r\nsecond line", "AnaSouza")]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void Ctrl_V_types_the_first_line_of_the_clipboard(string? clipboard, string? typed)
+    {
+        var frame = Read(new Keyboard([KeyboardKey.V], [KeyboardKey.LeftControl], [], clipboard));
+        Assert.Equal(typed, frame.TypedText);
+    }
+
+    [Fact]
+    public void A_paste_types_no_more_than_its_limit_and_V_alone_pastes_nothing()
+    {
+        var huge = new string('x', 100_000);
+        var pasted = Read(new Keyboard([KeyboardKey.V], [KeyboardKey.RightControl], [], huge));
+        Assert.Equal(RaylibInput.PasteLimit, pasted.TypedText!.Length);
+        Assert.Null(Read(new Keyboard([KeyboardKey.V], [], [], huge)).TypedText);
     }
 }
