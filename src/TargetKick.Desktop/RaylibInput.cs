@@ -46,11 +46,13 @@ internal sealed class RaylibInput
             if (Rune.IsValid(cp)) typed.Append(new Rune(cp).ToString());
         }
         Keys pressed = Keys.None, held = Keys.None;
+        // Held now, or gone down since the last poll: a quick Ctrl+V may be over before the frame reads it.
         var control = keyboard.IsDown(KeyboardKey.LeftControl) || keyboard.IsDown(KeyboardKey.RightControl);
         for (var code = keyboard.NextPressedKey(); code != 0; code = keyboard.NextPressedKey())
         {
             var key = (KeyboardKey)code;
-            if (key == KeyboardKey.V && control) Paste();
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) control = true;
+            else if (key == KeyboardKey.V && control) Paste();
             else if (key == KeyboardKey.Escape) frame.BackPressed = true;
             else if (key == KeyboardKey.Backspace) frame.BackspacePresses++;
             else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) frame.EnterPressed = true;
@@ -64,6 +66,9 @@ internal sealed class RaylibInput
             if (keyboard.IsDown(key)) held |= mapped;
         }
         if (keyboard.IsRepeated(KeyboardKey.Backspace)) frame.BackspacePresses++;
+        // A Shift that went down since the last poll counts as held with the keys pressed beside it: a
+        // quick Shift+Tab may be over before the frame reads it, and would go forwards.
+        held |= pressed & Keys.Shift;
         frame.KeysPressed = pressed;
         frame.KeysHeld = held;
         // Nothing is allocated on the frames without typing, which are nearly all of them.

@@ -46,6 +46,14 @@ public sealed class KeyboardInputTests
     }
 
     [Fact]
+    public void A_quick_shift_tab_over_before_the_frame_reads_it_still_holds_shift()
+    {
+        var frame = Read(new Keyboard([KeyboardKey.LeftShift, KeyboardKey.Tab], [], []));
+        Assert.Equal(Keys.Shift | Keys.Tab, frame.KeysPressed);
+        Assert.Equal(Keys.Shift, frame.KeysHeld);
+    }
+
+    [Fact]
     public void Held_keys_repeat_only_where_a_list_or_a_field_would()
     {
         KeyboardKey[] held = [KeyboardKey.Down, KeyboardKey.Enter, KeyboardKey.Backspace];
@@ -70,11 +78,13 @@ public sealed class KeyboardInputTests
     }
 
     [Fact]
-    public void A_paste_types_no_more_than_its_limit_and_V_alone_pastes_nothing()
+    public void A_paste_types_no_more_than_its_limit_counts_a_quick_control_and_V_alone_pastes_nothing()
     {
         var huge = new string('x', 100_000);
         var pasted = Read(new Keyboard([KeyboardKey.V], [KeyboardKey.RightControl], [], huge));
         Assert.Equal(RaylibInput.PasteLimit, pasted.TypedText!.Length);
+        // A quick Ctrl+V, both keys up again by the time the frame reads them.
+        Assert.Equal("ab", Read(new Keyboard([KeyboardKey.LeftControl, KeyboardKey.V], [], [], "ab")).TypedText);
         Assert.Null(Read(new Keyboard([KeyboardKey.V], [], [], huge)).TypedText);
     }
 }
