@@ -191,7 +191,7 @@ public sealed class DesktopGame : IDisposable
             input = new RaylibInput();
             var glyphs = fonts!;
             glyphs.Install();
-            renderer = new Renderer(glyphs, log);
+            renderer = new Renderer(glyphs, log, Multisampled);
             ads = new DesktopAds(glyphs);
             renderer.Overlays.Add(ads.Painter);
             // The device is up before the first frame, whose sources (the music's first of all) it plays.

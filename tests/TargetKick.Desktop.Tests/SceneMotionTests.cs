@@ -6,9 +6,9 @@ using TargetKick.Platform.Hosting;
 namespace TargetKick.Desktop.Tests;
 
 /// <summary>
-/// A frame is kept while the 3D view would move by less than half a pixel, so the bound on that
-/// movement must never fall short of what a point of a mesh truly moves on screen, and must stay close
-/// enough to let a gently drifting camera be kept.
+/// A frame is kept while the 3D view would move by less than a pixel (half a pixel with edge
+/// smoothing), so the bound on that movement must never fall short of what a point of a mesh truly
+/// moves on screen, and must stay close enough to let a gently drifting camera be kept.
 /// </summary>
 public sealed class SceneMotionTests
 {
@@ -50,7 +50,7 @@ public sealed class SceneMotionTests
         { "the camera turns a hundredth of a radian", true },
         { "the cube moves a tenth of a millimetre", false },
         { "the cube turns a twentieth of a radian", true },
-        { "the camera stands a metre from the cube, which moves a millimetre", true },
+        { "the camera stands a metre from the cube, which moves two millimetres", true },
         { "the camera looks away while the cube moves a metre", false },
         { "the cube's texture scrolls a tenth of a millimetre", false },
         { "the cube's texture scrolls two centimetres", true },
@@ -59,7 +59,7 @@ public sealed class SceneMotionTests
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_move_is_held_only_below_half_a_pixel(string move, bool drawn)
+    public void A_move_is_held_only_below_a_pixel(string move, bool drawn)
     {
         using var game = Start();
         var eye = game.Find(Renderer.MainCameraName)!.Transform;
@@ -84,7 +84,7 @@ public sealed class SceneMotionTests
             case "the camera turns a hundredth of a radian": eye.Rotation *= Quaternion.CreateFromYawPitchRoll(0.01f, 0, 0); break;
             case "the cube moves a tenth of a millimetre": cube.Position += new Vector3(0, 0.0001f, 0); break;
             case "the cube turns a twentieth of a radian": cube.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0, 0.05f); break;
-            case "the camera stands a metre from the cube, which moves a millimetre": cube.Position += new Vector3(0.001f, 0, 0); break;
+            case "the camera stands a metre from the cube, which moves two millimetres": cube.Position += new Vector3(0.002f, 0, 0); break;
             case "the camera looks away while the cube moves a metre": cube.Position += new Vector3(1, 0, 0); break;
             case "the cube's texture scrolls a tenth of a millimetre": surface.Material.TextureOffset += new Vector2(0.0001f, 0); break;
             case "the cube's texture scrolls two centimetres": surface.Material.TextureOffset += new Vector2(0, 0.02f); break;
@@ -92,7 +92,7 @@ public sealed class SceneMotionTests
             default: throw new ArgumentOutOfRangeException(nameof(move), move, "no such move");
         }
         var pixels = motion.PixelsMovedSince(game.Engine, CameraOf(game), Width, Height);
-        Assert.True(drawn == pixels >= Renderer.HeldMotionPixels, $"{move}: {pixels} px");
+        Assert.True(drawn == pixels >= Renderer.HeldMotionPixelsUnsmoothed, $"{move}: {pixels} px");
     }
 
     [Fact]

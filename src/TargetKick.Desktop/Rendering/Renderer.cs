@@ -25,11 +25,20 @@ public sealed class Renderer : IDisposable
     const int RedrawHeldAfterFrames = 30;
 
     /// <summary>
-    /// A frame whose 3D view would move by less than this since the one shown is kept too: the eye
-    /// cannot tell a picture half a pixel out, and without edge smoothing most of its pixels would be
-    /// the same anyway.
+    /// With edge smoothing a frame whose 3D view would move by less than this since the one shown is
+    /// kept too: a smoothed edge slides across its pixels, and the eye cannot tell it half a pixel out.
     /// </summary>
-    internal const float HeldMotionPixels = 0.5f;
+    internal const float HeldMotionPixelsSmoothed = 0.5f;
+
+    /// <summary>
+    /// Without edge smoothing an edge moves on screen a whole pixel at a time whatever the frame rate,
+    /// so a frame is kept while nothing in the view could have moved a whole pixel: the picture changes
+    /// in the steps its edges take anyway, at a fraction of the fills (the sway of a kick being lined
+    /// up is a tenth of a pixel or two a frame).
+    /// </summary>
+    internal const float HeldMotionPixelsUnsmoothed = 1f;
+
+    readonly float heldMotionPixels;
 
     readonly MeshCache meshes;
     readonly TextureCache textures;
@@ -43,8 +52,9 @@ public sealed class Renderer : IDisposable
     bool shown;
     int heldFrames;
 
-    internal Renderer(FontAtlas fonts, Log log)
+    internal Renderer(FontAtlas fonts, Log log, bool multisampled)
     {
+        heldMotionPixels = multisampled ? HeldMotionPixelsSmoothed : HeldMotionPixelsUnsmoothed;
         meshes = new MeshCache(log);
         textures = new TextureCache();
         ui = new UiRenderer(textures, new TextPainter(fonts));
@@ -78,7 +88,7 @@ public sealed class Renderer : IDisposable
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var now = signature.Of(engine, camera, width, height, fonts.Metrics);
         if (shown && now == shownSignature && heldFrames < RedrawHeldAfterFrames
-            && (camera == null || motion.PixelsMovedSince(engine, camera, width, height) < HeldMotionPixels))
+            && (camera == null || motion.PixelsMovedSince(engine, camera, width, height) < heldMotionPixels))
         {
             heldFrames++;
             return true;

@@ -8,8 +8,8 @@ namespace TargetKick.Desktop.Rendering;
 /// <summary>
 /// How far anything of the 3D view has moved on screen since the frame last drawn, in pixels at most.
 /// While a kick is lined up the match's camera sways by a few tenths of a pixel a frame; a frame that
-/// would move nothing by as much as <see cref="Renderer.HeldMotionPixels"/> need not cost a software
-/// renderer a whole fill. The figure is a bound, never less than the true movement: each mesh is taken
+/// would move nothing by as much as a pixel (<see cref="Renderer.HeldMotionPixelsUnsmoothed"/>) need not
+/// cost a software renderer a whole fill. The figure is a bound, never less than the true movement: each mesh is taken
 /// as its box, at the least depth of the box the camera sees, before and after.
 /// </summary>
 internal sealed class SceneMotion
