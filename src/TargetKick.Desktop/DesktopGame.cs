@@ -375,10 +375,10 @@ public sealed class DesktopGame : IDisposable
                 // What the last scene drew leaves the GPU before the new one uploads its own: unused copies
                 // are otherwise kept a good while, and a match would open with the menu's and the challenge
                 // screen's pictures beside its own. Whatever the new scene shows again is uploaded again.
-                renderer!.ReleaseDrawnBefore(game.Clock.FrameCount + 1);
+                renderer!.ReleaseGpuCopies();
                 var returning = MemoryReturn.CollectAndTrim();
                 game.Log.Info($"Memory handed back after \"{scene}\" opened, in {returning.TotalMilliseconds:0} ms.");
-                pixelBytesAtReturn = renderer!.PixelBytesReleased;
+                pixelBytesAtReturn = renderer.PixelBytesReleased;
             }
         }
         if (options.HoldUnchangedFrames && FramesDrawn > 0 && renderer!.CanHold(game))

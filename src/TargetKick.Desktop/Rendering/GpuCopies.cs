@@ -39,18 +39,22 @@ internal abstract class GpuCopies<TSource, [DynamicallyAccessedMembers(Dynamical
     protected abstract void Unload(TCopy copy);
 
     /// <summary>Releases the copies nobody drew for a while.</summary>
-    public void Sweep(long frame) => ReleaseDrawnBefore(frame - UnusedFramesBeforeRelease + 1);
-
-    /// <summary>Releases the copies last drawn before <paramref name="frame"/>.</summary>
-    public void ReleaseDrawnBefore(long frame)
+    public void Sweep(long frame)
     {
         for (var i = copies.Count - 1; i >= 0; i--)
         {
             var copy = copies[i];
-            if (copy.LastUsedFrame >= frame) continue;
+            if (frame - copy.LastUsedFrame < UnusedFramesBeforeRelease) continue;
             Release(copy);
             copies.RemoveAt(i);
         }
+    }
+
+    /// <summary>Releases every copy; whatever is drawn again is uploaded again.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var copy in copies) Release(copy);
+        copies.Clear();
     }
 
     void Release(TCopy copy)
@@ -59,9 +63,5 @@ internal abstract class GpuCopies<TSource, [DynamicallyAccessedMembers(Dynamical
         bySource.Remove(copy.Source);
     }
 
-    public void Dispose()
-    {
-        foreach (var copy in copies) Release(copy);
-        copies.Clear();
-    }
+    public void Dispose() => ReleaseAll();
 }

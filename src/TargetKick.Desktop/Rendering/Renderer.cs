@@ -99,11 +99,11 @@ public sealed class Renderer : IDisposable
         return false;
     }
 
-    /// <summary>Releases the GPU copies of meshes and pictures last drawn before the engine's frame <paramref name="frame"/>.</summary>
-    public void ReleaseDrawnBefore(long frame)
+    /// <summary>Releases the GPU copies of every mesh and picture; what is drawn again is uploaded again.</summary>
+    public void ReleaseGpuCopies()
     {
-        meshes.ReleaseDrawnBefore(frame);
-        textures.ReleaseDrawnBefore(frame);
+        meshes.ReleaseAll();
+        textures.ReleaseAll();
     }
 
     public void Draw(Engine engine)
