@@ -97,6 +97,7 @@ public sealed class DesktopGame : IDisposable
     public void Open()
     {
         if (engine != null) throw new InvalidOperationException("The game is already open.");
+        MemoryReturn.KeepHeapTopThroughFrees();
         // The game gets ready on a thread of its own while this one asks the display: the log and the
         // kept settings first, which the window opens with, then the workers (the thread pool starts
         // with the first of them) that this thread needs only once the window is open.

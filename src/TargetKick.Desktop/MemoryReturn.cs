@@ -23,6 +23,20 @@ internal static partial class MemoryReturn
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
+    const int TrimThresholdOption = -1;
+
+    /// <summary>
+    /// Free space at the top of the C heap that a free may leave there. The allocator's own threshold is
+    /// 128 KB: a software renderer's frame takes a few megabytes for its work and frees them at the end,
+    /// so the top was handed back at every frame and faulted back in at the next, some 600 page faults
+    /// and a millisecond of the main thread a frame. More than a frame's work left lying there would
+    /// only raise the peak while a scene loads; what lies free is handed back by the trims here.
+    /// </summary>
+    const int FreeTopKept = 8 << 20;
+
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallocInfo MallInfo2();
 
@@ -31,6 +45,20 @@ internal static partial class MemoryReturn
 
     /// <summary>The allocator's free bytes when it was last trimmed (or the least seen since, as allocations reuse them).</summary>
     static long freeAtTrim;
+
+    /// <summary>Keeps the top of the C heap through a free (see <see cref="FreeTopKept"/>); the trims here still hand it back.</summary>
+    public static void KeepHeapTopThroughFrees()
+    {
+        if (noTrim) return;
+        try
+        {
+            _ = MallOpt(TrimThresholdOption, FreeTopKept);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            noTrim = true;
+        }
+    }
 
     /// <summary>
     /// Collects and compacts the managed heap, then trims the C allocator: after a scene change, once the
