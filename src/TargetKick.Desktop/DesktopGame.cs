@@ -42,6 +42,7 @@ public sealed class DesktopGame : IDisposable
     long pixelBytesAtReturn;
     bool tickedBeforeWindow;
     RaylibInput? input;
+    QuickPresses? quickPresses;
     RaylibAudio? audio;
     FontAtlas? fonts;
     Renderer? renderer;
@@ -189,7 +190,8 @@ public sealed class DesktopGame : IDisposable
         try
         {
             signals.AddRange(stopSignals.GetAwaiter().GetResult());
-            input = new RaylibInput();
+            quickPresses = QuickPresses.Open();
+            input = new RaylibInput(quickPresses: quickPresses);
             var glyphs = fonts!;
             glyphs.Install();
             renderer = new Renderer(glyphs, log, Multisampled);
@@ -460,6 +462,8 @@ public sealed class DesktopGame : IDisposable
     {
         foreach (var signal in signals) signal.Dispose();
         signals.Clear();
+        quickPresses?.Dispose();
+        quickPresses = null;
         renderer?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

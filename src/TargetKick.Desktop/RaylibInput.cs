@@ -22,8 +22,15 @@ internal sealed class RaylibInput
 
     readonly StringBuilder typed = new();
     readonly IKeyboardSource keyboard;
+    readonly QuickPresses? quickPresses;
+    readonly ClickLatch clicks = new();
 
-    public RaylibInput(IKeyboardSource? keyboard = null) => this.keyboard = keyboard ?? new RaylibKeyboard();
+    /// <param name="quickPresses">The server's presses, for the clicks raylib's polls miss; without it, only what they see counts.</param>
+    public RaylibInput(IKeyboardSource? keyboard = null, QuickPresses? quickPresses = null)
+    {
+        this.keyboard = keyboard ?? new RaylibKeyboard();
+        this.quickPresses = quickPresses;
+    }
 
     /// <summary>Reads this frame's input (raylib polled it at the end of the previous frame).</summary>
     public InputFrame Read()
@@ -31,7 +38,8 @@ internal sealed class RaylibInput
         var frame = new InputFrame
         {
             PointerPosition = Raylib.GetMousePosition(),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            PointerHeld = clicks.Held(Raylib.IsMouseButtonDown(MouseButton.Left), quickPresses?.Take() ?? 0,
+                Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()),
         };
         ReadKeys(ref frame);
         return frame;
