@@ -32,14 +32,22 @@ internal sealed class RaylibInput
         this.quickPresses = quickPresses;
     }
 
+    /// <summary>
+    /// The server's presses were made on the game: its window has the focus and the pointer, and no Alt
+    /// or Super is held (with them a window manager takes the press to move or size the window).
+    /// </summary>
+    bool PressesAreOnTheGame() =>
+        Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() &&
+        !keyboard.IsDown(KeyboardKey.LeftAlt) && !keyboard.IsDown(KeyboardKey.RightAlt) &&
+        !keyboard.IsDown(KeyboardKey.LeftSuper) && !keyboard.IsDown(KeyboardKey.RightSuper);
+
     /// <summary>Reads this frame's input (raylib polled it at the end of the previous frame).</summary>
     public InputFrame Read()
     {
         var frame = new InputFrame
         {
             PointerPosition = Raylib.GetMousePosition(),
-            PointerHeld = clicks.Held(Raylib.IsMouseButtonDown(MouseButton.Left), quickPresses?.Take() ?? 0,
-                Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()),
+            PointerHeld = clicks.Held(Raylib.IsMouseButtonDown(MouseButton.Left), quickPresses?.Take() ?? 0, PressesAreOnTheGame()),
         };
         ReadKeys(ref frame);
         return frame;
