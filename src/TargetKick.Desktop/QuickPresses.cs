@@ -11,7 +11,7 @@ namespace TargetKick.Desktop;
 /// </summary>
 internal sealed partial class QuickPresses : IDisposable
 {
-    const string LibX11 = "libX11.so.6", LibXi = "libXi.so.6";
+    const string LibX11 = Xlib.Library, LibXi = "libXi.so.6";
     const int GenericEvent = 35, RawButtonPress = 15, AllMasterDevices = 1, LeftButton = 1;
     /// <summary>An XEvent is 24 longs.</summary>
     const int EventSize = 24 * 8;
@@ -36,11 +36,11 @@ internal sealed partial class QuickPresses : IDisposable
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var display = XOpenDisplay(displayName);
+            var display = Xlib.OpenDisplay(displayName);
             if (display == IntPtr.Zero) return null;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) && SelectRawPresses(display))
                 return new QuickPresses(display, opcode);
-            _ = XCloseDisplay(display);
+            _ = Xlib.CloseDisplay(display);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -104,7 +104,7 @@ internal sealed partial class QuickPresses : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        _ = XCloseDisplay(display);
+        _ = Xlib.CloseDisplay(display);
         Marshal.FreeHGlobal(buffer);
     }
 
@@ -115,12 +115,6 @@ internal sealed partial class QuickPresses : IDisposable
         public int MaskLength;
         public IntPtr Mask;
     }
-
-    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport(LibX11)]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -41,13 +41,20 @@ internal sealed class RaylibInput
         !keyboard.IsDown(KeyboardKey.LeftAlt) && !keyboard.IsDown(KeyboardKey.RightAlt) &&
         !keyboard.IsDown(KeyboardKey.LeftSuper) && !keyboard.IsDown(KeyboardKey.RightSuper);
 
+    /// <summary>The left button as raylib polled it, and for a frame a click that came and went since the last.</summary>
+    bool PointerHeld()
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        return quickPresses == null ? down : clicks.Held(down, quickPresses.Take(), PressesAreOnTheGame());
+    }
+
     /// <summary>Reads this frame's input (raylib polled it at the end of the previous frame).</summary>
     public InputFrame Read()
     {
         var frame = new InputFrame
         {
             PointerPosition = Raylib.GetMousePosition(),
-            PointerHeld = clicks.Held(Raylib.IsMouseButtonDown(MouseButton.Left), quickPresses?.Take() ?? 0, PressesAreOnTheGame()),
+            PointerHeld = PointerHeld(),
         };
         ReadKeys(ref frame);
         return frame;

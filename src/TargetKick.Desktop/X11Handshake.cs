@@ -10,7 +10,6 @@ namespace TargetKick.Desktop;
 /// </summary>
 internal static partial class X11Handshake
 {
-    const string LibX11 = "libX11.so.6";
     const int StandardError = 2;
     const int NonBlocking = 0x800, CloseOnExec = 0x80000;
     const int MaxReasonLength = 200;
@@ -40,7 +39,7 @@ internal static partial class X11Handshake
         public void Dispose()
         {
             if (display == IntPtr.Zero) return;
-            _ = XCloseDisplay(display);
+            _ = Xlib.CloseDisplay(display);
             display = IntPtr.Zero;
         }
     }
@@ -55,7 +54,7 @@ internal static partial class X11Handshake
         // call, and a thread starts sooner than the first task of a process.
         var opening = new Thread(() =>
         {
-            try { opened = XOpenDisplay(display); }
+            try { opened = Xlib.OpenDisplay(display); }
             catch (Exception e) { failed = e; }
         })
         { IsBackground = true, Name = "X11 greeting" };
@@ -131,12 +130,6 @@ internal static partial class X11Handshake
             if (readEnd >= 0) Close(readEnd);
         }
     }
-
-    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport(LibX11)]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libc", EntryPoint = "pipe2")]
     private static partial int Pipe2([Out] int[] ends, int flags);

@@ -35,7 +35,7 @@ public sealed partial class QuickClickTests
         if (!NativeLibrary.TryLoad("libXtst.so.6", out _)) Assert.Skip("needs libXtst (the libxtst6 package) to press the buttons");
         using var presses = QuickPresses.Open(screen.Name);
         Assert.NotNull(presses);
-        var hand = XOpenDisplay(screen.Name);
+        var hand = Xlib.OpenDisplay(screen.Name);
         Assert.NotEqual(IntPtr.Zero, hand);
         try
         {
@@ -72,23 +72,17 @@ public sealed partial class QuickClickTests
         }
         finally
         {
-            _ = XCloseDisplay(hand);
+            _ = Xlib.CloseDisplay(hand);
         }
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(Xlib.Library)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(Xlib.Library)]
     private static partial int XSetPointerMapping(IntPtr display, byte[] map, int count);
 
-    [LibraryImport("libX11.so.6")]
+    [LibraryImport(Xlib.Library)]
     private static partial int XGetPointerMapping(IntPtr display, [Out] byte[] map, int count);
 
     [LibraryImport("libXtst.so.6")]
